@@ -1,0 +1,10 @@
+namespace Offroad.Engine.Audio;
+
+/// <summary>Mono samples in -1..1 at a sample rate; made in code by the synthesis helpers.</summary>
+public sealed class AudioClip(string name, float[] samples, int sampleRate = 44100)
+{
+    public string Name { get; } = name;
+    public float[] Samples { get; } = samples;
+    public int SampleRate { get; } = sampleRate;
+    public float Length => Samples.Length / (float)SampleRate;
+}

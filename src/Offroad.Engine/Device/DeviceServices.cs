@@ -1,0 +1,51 @@
+namespace Offroad.Engine.Device;
+
+/// <summary>The device services of one running game: toasts, links, quitting, the package identifier, screen sleep.</summary>
+public sealed class DeviceServices
+{
+    public const float MinToastSeconds = 1f;
+    public const float MaxToastSeconds = 3f;
+
+    public ILinkOpener LinkOpener { get; set; } = new SystemLinkOpener();
+    public string PackageIdentifier { get; set; } = "studio.offroad.game";
+    public ScreenSleep ScreenSleep { get; set; } = ScreenSleep.SystemSetting;
+    public bool QuitRequested { get; private set; }
+    public Toast? CurrentToast { get; private set; }
+
+    /// <summary>Every toast shown, oldest first (what tests and the log can check).</summary>
+    public List<Toast> ToastHistory { get; } = new();
+
+    public void ShowToast(string text, ToastPosition position, float seconds)
+    {
+        var toast = new Toast(text, position, Math.Clamp(seconds, MinToastSeconds, MaxToastSeconds));
+        CurrentToast = toast;
+        ToastHistory.Add(toast);
+        Log.Info($"toast: {text}");
+    }
+
+    /// <summary>Opens an http or https address; anything else is logged as an error and ignored.</summary>
+    public bool OpenLink(string? address)
+    {
+        if (string.IsNullOrWhiteSpace(address) || !Uri.TryCreate(address.Trim(), UriKind.Absolute, out var uri) ||
+            (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            Log.Error($"Refused to open '{address}': only http and https addresses are opened.");
+            return false;
+        }
+        LinkOpener.Open(uri);
+        return true;
+    }
+
+    public void Quit()
+    {
+        Log.Info("quit requested");
+        QuitRequested = true;
+    }
+
+    internal void AdvanceToast(float realSeconds)
+    {
+        if (CurrentToast == null) return;
+        CurrentToast.Remaining -= realSeconds;
+        if (CurrentToast.Remaining <= 0f) CurrentToast = null;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Offroad.Engine.Device;
+
+/// <summary>Hands a checked web address to the system's browser.</summary>
+public interface ILinkOpener
+{
+    void Open(Uri address);
+}

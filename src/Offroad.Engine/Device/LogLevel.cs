@@ -1,0 +1,8 @@
+namespace Offroad.Engine.Device;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,7 @@
+namespace Offroad.Engine.Device;
+
+public enum ToastPosition
+{
+    Bottom,
+    Top,
+}

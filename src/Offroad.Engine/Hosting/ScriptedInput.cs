@@ -1,0 +1,62 @@
+using System.Numerics;
+using Offroad.Engine.Input;
+
+namespace Offroad.Engine.Hosting;
+
+/// <summary>Input for the headless host: tests hold keys and buttons, move the pointer and scroll, frame by frame.</summary>
+public sealed class ScriptedInput : IInputSource
+{
+    private readonly HashSet<Key> _keys = new();
+    private readonly bool[] _mouse = new bool[3];
+    private readonly HashSet<GamepadButton> _pad = new();
+    private readonly Dictionary<GamepadAxis, float> _axes = new();
+    private Vector2 _pendingDelta;
+    private float _pendingWheel;
+
+    public Vector2 MousePosition { get; set; } = new(640, 360);
+    public float Tilt { get; set; }
+    public bool GamepadConnected { get; set; }
+    public Vector2 WindowSize { get; set; } = new(1280, 720);
+
+    public void Hold(Key key) => _keys.Add(key);
+    public void Release(Key key) => _keys.Remove(key);
+    public void ReleaseAll()
+    {
+        _keys.Clear();
+        Array.Clear(_mouse);
+        _pad.Clear();
+        _axes.Clear();
+    }
+
+    public void HoldMouse(int button) => _mouse[button] = true;
+    public void ReleaseMouse(int button) => _mouse[button] = false;
+
+    /// <summary>Moves the pointer; the movement shows as this coming frame's delta.</summary>
+    public void MoveMouse(Vector2 delta)
+    {
+        MousePosition += delta;
+        _pendingDelta += delta;
+    }
+
+    public void Scroll(float notches) => _pendingWheel += notches;
+
+    public void HoldGamepad(GamepadButton button) => _pad.Add(button);
+    public void ReleaseGamepad(GamepadButton button) => _pad.Remove(button);
+    public void SetGamepadAxis(GamepadAxis axis, float value) => _axes[axis] = value;
+
+    public void Poll(InputState state)
+    {
+        foreach (var key in Enum.GetValues<Key>()) state.SetKey(key, _keys.Contains(key));
+        for (int i = 0; i < _mouse.Length; i++) state.SetMouseButton(i, _mouse[i]);
+        state.GamepadConnected = GamepadConnected;
+        foreach (var b in Enum.GetValues<GamepadButton>()) state.SetGamepadButton(b, _pad.Contains(b));
+        foreach (var a in Enum.GetValues<GamepadAxis>()) state.SetGamepadAxis(a, _axes.GetValueOrDefault(a));
+        state.MousePosition = MousePosition;
+        state.MouseDelta = _pendingDelta;
+        state.MouseWheel = _pendingWheel;
+        state.Tilt = Tilt;
+        state.WindowSize = WindowSize;
+        _pendingDelta = Vector2.Zero;
+        _pendingWheel = 0f;
+    }
+}

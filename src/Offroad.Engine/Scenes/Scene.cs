@@ -1,0 +1,28 @@
+using Offroad.Engine.Objects;
+
+namespace Offroad.Engine.Scenes;
+
+/// <summary>A set of root objects. A live scene's objects take part in the frame loop; one still being loaded does not.</summary>
+public sealed class Scene
+{
+    private readonly List<SceneObject> _roots = new();
+
+    internal Scene(string name, bool isLive)
+    {
+        Name = name;
+        IsLive = isLive;
+    }
+
+    public string Name { get; }
+    public bool IsLive { get; internal set; }
+    public IReadOnlyList<SceneObject> Roots => _roots;
+
+    internal void AddRoot(SceneObject obj)
+    {
+        if (!_roots.Contains(obj)) _roots.Add(obj);
+    }
+
+    internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
+
+    public override string ToString() => $"scene '{Name}'";
+}

@@ -1,0 +1,209 @@
+using Offroad.Engine.Device;
+using Offroad.Engine.Objects;
+
+namespace Offroad.Engine.Scenes;
+
+/// <summary>Holds the active scene, the objects kept across scenes and the loads in progress; switches scenes at the frame's switch point.</summary>
+internal sealed class SceneFlow
+{
+    private readonly Dictionary<string, Func<IEnumerable<float>>> _builders = new(StringComparer.Ordinal);
+    private SceneLoad? _background;
+    private string? _immediate;
+    private Scene? _constructing;
+
+    public SceneFlow()
+    {
+        ActiveScene = new Scene("(start)", isLive: true);
+        Kept = new Scene("(kept across scenes)", isLive: true);
+    }
+
+    public Scene ActiveScene { get; private set; }
+    public Scene Kept { get; }
+    public event Action<string>? Switched;
+
+    /// <summary>Where a new root object goes: the scene being built, or else the active scene.</summary>
+    public Scene SceneForNewObjects => _constructing ?? ActiveScene;
+
+    public void Register(string name, Func<IEnumerable<float>> build) => _builders[name] = build;
+
+    public bool IsRegistered(string name) => _builders.ContainsKey(name);
+
+    public void LoadImmediate(string name)
+    {
+        if (!_builders.ContainsKey(name))
+        {
+            Log.Error($"Scene '{name}' is not in the build; the current scene goes on.");
+            return;
+        }
+        _immediate = name;
+    }
+
+    public SceneLoad LoadInBackground(string name)
+    {
+        var load = new SceneLoad(name);
+        if (!_builders.TryGetValue(name, out var build))
+        {
+            Log.Error($"Scene '{name}' is not in the build; the current scene goes on.");
+            load.Failed = true;
+            return load;
+        }
+        if (_background != null && !_background.IsDone)
+        {
+            // One background load at a time: a newer request replaces an unfinished one.
+            DiscardBackground();
+        }
+        load.Target = new Scene(name, isLive: false);
+        load.Steps = build().GetEnumerator();
+        _background = load;
+        return load;
+    }
+
+    public void Keep(SceneObject root)
+    {
+        if (root.Scene == Kept) return;
+        root.MoveToScene(Kept);
+    }
+
+    /// <summary>The frame's switch point: a pending immediate load, or a finished background load, replaces the active scene; otherwise the background load builds one step.</summary>
+    public void SwitchPoint()
+    {
+        if (_immediate != null)
+        {
+            var name = _immediate;
+            _immediate = null;
+            if (_background != null) DiscardBackground();
+            var scene = new Scene(name, isLive: false);
+            if (BuildAll(scene, _builders[name]())) SwitchTo(scene);
+            return;
+        }
+        if (_background == null) return;
+        var load = _background;
+        if (load.Built)
+        {
+            _background = null;
+            SwitchTo(load.Target!);
+            load.IsDone = true;
+            load.Progress = 1f;
+            return;
+        }
+        BuildStep(load);
+    }
+
+    public SceneObject? Find(Func<SceneObject, bool> match)
+    {
+        foreach (var scene in LiveScenes())
+            foreach (var root in scene.Roots)
+            {
+                var found = FindIn(root, match);
+                if (found != null) return found;
+            }
+        return null;
+    }
+
+    public List<SceneObject> FindAll(Func<SceneObject, bool> match)
+    {
+        var list = new List<SceneObject>();
+        foreach (var scene in LiveScenes())
+            foreach (var root in scene.Roots) CollectIn(root, match, list);
+        return list;
+    }
+
+    private IEnumerable<Scene> LiveScenes()
+    {
+        yield return ActiveScene;
+        yield return Kept;
+    }
+
+    private void BuildStep(SceneLoad load)
+    {
+        _constructing = load.Target;
+        try
+        {
+            if (load.Steps!.MoveNext())
+            {
+                load.Progress = 0.9f * Math.Clamp(load.Steps.Current, 0f, 1f);
+            }
+            else
+            {
+                load.Built = true;
+                load.Progress = 0.9f;
+            }
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, $"building scene '{load.SceneName}'");
+            load.Failed = true;
+            DiscardBackground();
+        }
+        finally
+        {
+            _constructing = null;
+        }
+    }
+
+    private bool BuildAll(Scene scene, IEnumerable<float> steps)
+    {
+        _constructing = scene;
+        try
+        {
+            foreach (var _ in steps) { }
+            return true;
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, $"building scene '{scene.Name}'");
+            Discard(scene);
+            return false;
+        }
+        finally
+        {
+            _constructing = null;
+        }
+    }
+
+    private void DiscardBackground()
+    {
+        var load = _background;
+        _background = null;
+        if (load?.Target != null) Discard(load.Target);
+        (load?.Steps as IDisposable)?.Dispose();
+    }
+
+    private static void Discard(Scene scene)
+    {
+        foreach (var root in scene.Roots.ToArray()) root.DestroyNow();
+    }
+
+    private void SwitchTo(Scene next)
+    {
+        var old = ActiveScene;
+        var oldRoots = old.Roots.ToArray();
+        // Disable everything of the old scene first, then destroy it.
+        old.IsLive = false;
+        foreach (var root in oldRoots) root.RefreshActivation();
+        foreach (var root in oldRoots) root.DestroyNow();
+        ActiveScene = next;
+        next.IsLive = true;
+        foreach (var root in next.Roots.ToArray()) root.RefreshActivation();
+        Switched?.Invoke(next.Name);
+    }
+
+    private static SceneObject? FindIn(SceneObject obj, Func<SceneObject, bool> match)
+    {
+        if (!obj.ActiveInHierarchy) return null;
+        if (match(obj)) return obj;
+        foreach (var child in obj.Transform.Children)
+        {
+            var found = FindIn(child.SceneObject, match);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static void CollectIn(SceneObject obj, Func<SceneObject, bool> match, List<SceneObject> list)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        if (match(obj)) list.Add(obj);
+        foreach (var child in obj.Transform.Children) CollectIn(child.SceneObject, match, list);
+    }
+}

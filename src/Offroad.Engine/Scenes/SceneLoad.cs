@@ -1,0 +1,18 @@
+namespace Offroad.Engine.Scenes;
+
+/// <summary>A background scene load: Progress rises to 0.9 while the scene is built, IsDone once it has been switched in.</summary>
+public sealed class SceneLoad
+{
+    internal SceneLoad(string sceneName) => SceneName = sceneName;
+
+    public string SceneName { get; }
+    public float Progress { get; internal set; }
+    public bool IsDone { get; internal set; }
+
+    /// <summary>True when the load could not run (unknown scene, or a builder that failed); the current scene goes on.</summary>
+    public bool Failed { get; internal set; }
+
+    internal Scene? Target { get; set; }
+    internal IEnumerator<float>? Steps { get; set; }
+    internal bool Built { get; set; }
+}

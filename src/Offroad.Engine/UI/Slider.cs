@@ -1,0 +1,14 @@
+namespace Offroad.Engine.UI;
+
+/// <summary>A bar filled to Value within MinValue..MaxValue.</summary>
+public sealed class Slider : Widget
+{
+    private float _value;
+
+    public float MinValue { get; set; }
+    public float MaxValue { get; set; } = 1f;
+    public float Value { get => _value; set => _value = Math.Clamp(value, MinValue, MaxValue); }
+
+    /// <summary>Where the value lies in the range, 0..1.</summary>
+    public float Fraction => MaxValue > MinValue ? (Value - MinValue) / (MaxValue - MinValue) : 0f;
+}

@@ -1,0 +1,8 @@
+namespace Offroad.Engine.UI;
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}
