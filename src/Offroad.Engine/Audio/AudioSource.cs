@@ -18,14 +18,14 @@ public sealed class AudioSource : Behaviour
 
     public void Stop() => IsPlaying = false;
 
-    protected internal override void Wake() => FrameLoop.Current.Service(() => new AudioSystem()).Add(this);
+    public override void Wake() => FrameLoop.Current.Service(() => new AudioSystem()).Add(this);
 
-    protected internal override void OnEnable()
+    public override void OnEnable()
     {
         if (PlayOnWake) Play();
     }
 
-    protected internal override void OnDisable() => Stop();
+    public override void OnDisable() => Stop();
 
-    protected internal override void OnDestroyed() => FrameLoop.Current.Service(() => new AudioSystem()).Remove(this);
+    public override void OnDestroyed() => FrameLoop.Current.Service(() => new AudioSystem()).Remove(this);
 }
