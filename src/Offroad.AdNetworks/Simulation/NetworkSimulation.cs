@@ -1,5 +1,3 @@
-using Offroad.Engine.Loop;
-
 namespace Offroad.AdNetworks.Simulation;
 
 /// <summary>Sets how the simulated networks of the running loop behave.</summary>
@@ -15,6 +13,4 @@ public static class NetworkSimulation
 
     /// <summary>Seconds of real frame time the current loop's networks have seen (cool-downs count in it).</summary>
     public static double RealNow => SimulationState.Current.RealNow;
-
-    internal static FrameLoop Loop => SimulationState.Current.Loop;
 }
