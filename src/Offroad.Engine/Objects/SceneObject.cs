@@ -165,7 +165,11 @@ public sealed class SceneObject
 
     public override string ToString() => $"'{Name}'";
 
-    internal void BeginConstruction() => _constructing = true;
+    internal void BeginConstruction()
+    {
+        _constructing = true;
+        RefreshActivation();
+    }
 
     internal void EndConstruction()
     {
