@@ -197,6 +197,7 @@ public sealed class SceneObject
         Scene.RemoveRoot(this);
         SetSceneRecursive(scene);
         scene.AddRoot(this);
+        RefreshActivation();
     }
 
     /// <summary>Recomputes the active state of this subtree and runs the activation hooks of what changed.</summary>
