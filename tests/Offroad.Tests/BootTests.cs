@@ -26,6 +26,7 @@ public class BootTests
         Assert.Equal(0, store.GetInt("GameSound"));
         Assert.NotNull(SceneObject.Find(Scenes.KeptServices.RootName));
         Assert.NotNull(LoadingManager.instance);
+        Assert.True(Offroad.Game.Ads.AdsManager.instance is { IsAlive: true });
     }
 
     [Fact]
@@ -36,6 +37,7 @@ public class BootTests
         host.Frames(2);
         Assert.Equal("Garage", SceneRegistry.ActiveSceneName);
         Assert.NotNull(SceneObject.Find(Scenes.KeptServices.RootName));
+        Assert.True(Offroad.Game.Ads.AdsManager.instance is { IsAlive: true });
 
         var other = new HeadlessHost();
         Assert.False(GameSetup.Boot(other.Loop, LaunchSettings.Parse(new[] { "--scene", "Nowhere" }, out _)!));
