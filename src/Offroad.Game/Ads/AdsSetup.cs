@@ -9,15 +9,15 @@ namespace Offroad.Game.Ads;
 public static class AdsSetup
 {
     /// <summary>
-    /// Configures the simulated networks for this game and adds three root objects ("AdsManager", "CrossPromo",
-    /// "PromoScreen"); each keeps itself across scenes once started. Returns the manager (its instance is set at its start).
+    /// Configures the simulated networks for this game and adds three objects ("AdsManager", "CrossPromo",
+    /// "PromoScreen"), under parent when one is given; each keeps itself across scenes once started. Returns the manager (its instance is set at its start).
     /// </summary>
-    public static AdsManager Build(AdSettings settings)
+    public static AdsManager Build(AdSettings settings, Transform? parent = null)
     {
         ArgumentNullException.ThrowIfNull(settings);
         NetworkSimulation.Configure(NetworkFor(settings));
 
-        var manager = new SceneObject("AdsManager").AddComponent<AdsManager>(m =>
+        var manager = new SceneObject("AdsManager", parent).AddComponent<AdsManager>(m =>
         {
             m.TestAds = settings.TestAds;
             m.VideoAdID = settings.VideoAdID;
@@ -28,8 +28,8 @@ public static class AdsSetup
             m.bannerposition = settings.BannerPosition;
             m.RewardType = settings.RewardType;
         });
-        new SceneObject("CrossPromo").AddComponent<CrossPromo>();
-        new SceneObject("PromoScreen").AddComponent<PromoScreen>(p =>
+        new SceneObject("CrossPromo", parent).AddComponent<CrossPromo>();
+        new SceneObject("PromoScreen", parent).AddComponent<PromoScreen>(p =>
         {
             p.CooldownSeconds = settings.PromoCooldownSeconds;
             p.Promotions.AddRange(HouseAds.Promotions);
