@@ -76,6 +76,20 @@ public class FullScreenAdTests
     }
 
     [Fact]
+    public void An_automated_player_can_close_the_ad_once_it_may_be_closed()
+    {
+        var rig = new NetworkRig();
+        rig.StartClient();
+        Assert.False(NetworkSimulation.TryCloseFullScreenAd());
+        Loaded(rig, new InterstitialUnit(TestAdUnits.Interstitial)).Show();
+
+        Assert.False(NetworkSimulation.TryCloseFullScreenAd());
+        Assert.True(rig.Host.RunUntil(NetworkSimulation.TryCloseFullScreenAd, 10));
+        Assert.False(NetworkSimulation.IsFullScreenAdShowing);
+        Assert.False(rig.Loop.IsWorldSuspended);
+    }
+
+    [Fact]
     public void An_ad_shows_only_once_loaded_and_only_once()
     {
         var rig = new NetworkRig();
