@@ -97,16 +97,16 @@ public sealed class AudioSource : Behaviour
         }
     }
 
-    protected internal override void Wake() => AudioSystem.Current.Add(this);
+    public override void Wake() => AudioSystem.Current.Add(this);
 
-    protected internal override void OnEnable()
+    public override void OnEnable()
     {
         if (PlayOnWake) Play();
     }
 
-    protected internal override void Update() => Advance(GameTime.UnscaledDelta);
+    public override void Update() => Advance(GameTime.UnscaledDelta);
 
-    protected internal override void OnDisable() => Stop();
+    public override void OnDisable() => Stop();
 
-    protected internal override void OnDestroyed() => AudioSystem.Current.Remove(this);
+    public override void OnDestroyed() => AudioSystem.Current.Remove(this);
 }

@@ -30,20 +30,20 @@ public abstract class Behaviour : Component
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => IsOn;
 
-    protected internal virtual void Wake() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void Start() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void LateUpdate() { }
-    protected internal virtual void PhysicsStep() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void OnDestroyed() { }
+    public virtual void Wake() { }
+    public virtual void OnEnable() { }
+    public virtual void Start() { }
+    public virtual void Update() { }
+    public virtual void LateUpdate() { }
+    public virtual void PhysicsStep() { }
+    public virtual void OnDisable() { }
+    public virtual void OnDestroyed() { }
 
     /// <summary>A collider entered a trigger volume on this object (or a collider of this object entered one).</summary>
-    protected internal virtual void OnTriggerEntry(Component other) { }
+    public virtual void OnTriggerEntry(Component other) { }
 
     /// <summary>A camera is about to draw a renderer on this object; <c>Camera.Current</c> names it.</summary>
-    protected internal virtual void BeforeRender() { }
+    public virtual void BeforeRender() { }
 
     /// <summary>Starts a timed routine; it runs at once up to its first yield.</summary>
     public Routine StartRoutine(IEnumerator routine) => FrameLoop.Current.Routines.Start(this, routine);

@@ -99,7 +99,7 @@ public sealed class Camera : Behaviour
 
     public static IReadOnlyList<Camera> AllCameras => RenderSystem.Current.Cameras.Where(c => c.IsActiveAndEnabled).ToArray();
 
-    protected internal override void Wake() => RenderSystem.Current.Add(this);
+    public override void Wake() => RenderSystem.Current.Add(this);
 
-    protected internal override void OnDestroyed() => RenderSystem.Current.Remove(this);
+    public override void OnDestroyed() => RenderSystem.Current.Remove(this);
 }

@@ -12,7 +12,7 @@ public sealed class Light : Behaviour
     /// <summary>Distance at which a point light has faded out.</summary>
     public float Range { get; set; } = 10f;
 
-    protected internal override void Wake() => RenderSystem.Current.Add(this);
+    public override void Wake() => RenderSystem.Current.Add(this);
 
-    protected internal override void OnDestroyed() => RenderSystem.Current.Remove(this);
+    public override void OnDestroyed() => RenderSystem.Current.Remove(this);
 }

@@ -89,9 +89,9 @@ public sealed class MeshRenderer : Behaviour
         }
     }
 
-    protected internal override void Wake() => RenderSystem.Current.Add(this);
+    public override void Wake() => RenderSystem.Current.Add(this);
 
-    protected internal override void OnDestroyed() => RenderSystem.Current.Remove(this);
+    public override void OnDestroyed() => RenderSystem.Current.Remove(this);
 
     private Material? OwnCopy(int i)
     {

@@ -40,15 +40,15 @@ public sealed class Animator : Behaviour
         Apply(0f);
     }
 
-    protected internal override void OnEnable() => Play();
+    public override void OnEnable() => Play();
 
-    protected internal override void OnDisable()
+    public override void OnDisable()
     {
         _playing = false;
         Restore();
     }
 
-    protected internal override void Update()
+    public override void Update()
     {
         if (!_playing) return;
         float duration = MathF.Max(1e-3f, Duration);

@@ -50,7 +50,7 @@ public sealed class Button : Widget
         Released?.Invoke();
     }
 
-    protected internal override void OnDisable()
+    public override void OnDisable()
     {
         IsHovered = false;
         NotifyReleased();

@@ -28,8 +28,8 @@ public sealed class Slider : Widget
     /// <summary>Display bars (progress, stats) stay false; a true slider follows the pointer.</summary>
     public bool Interactable { get; set; }
 
-    public Color BackgroundColor { get; set; } = Color.FromArgb(200, 20, 24, 30);
-    public Color FillColor { get; set; } = Color.FromArgb(255, 255, 196, 40);
+    public Color TrackColor { get; set; } = Color.FromArgb(255, 20, 28, 42);
+    public Color FillColor { get; set; } = Color.FromArgb(255, 242, 166, 55);
     public float CornerRadius { get; set; } = 8f;
     /// <summary>Inset of the fill inside the background, in interface pixels.</summary>
     public float FillInset { get; set; } = 3f;

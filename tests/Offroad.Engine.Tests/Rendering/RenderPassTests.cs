@@ -22,7 +22,7 @@ public class RenderPassTests
         public readonly List<string> Seen = new();
         public Action? OnHook;
 
-        protected internal override void BeforeRender()
+        public override void BeforeRender()
         {
             Seen.Add(Camera.Current?.Name ?? "none");
             OnHook?.Invoke();

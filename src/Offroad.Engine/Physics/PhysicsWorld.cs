@@ -1,0 +1,466 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Offroad.Engine.Loop;
+using Offroad.Engine.Objects;
+
+namespace Offroad.Engine.Physics;
+
+/// <summary>
+/// The physics world of one frame loop: bodies and colliders, fixed steps, trigger entries, casts and the
+/// pose hand-over between bodies and transforms. Made on first use and installed as the loop's physics system.
+/// </summary>
+public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
+{
+    private const float TerrainMargin = 0.6f;
+
+    private readonly World _world;
+    private readonly Dictionary<Rigidbody, PhysicsBody> _moving = new();
+    private readonly List<PhysicsBody> _bodies = new();
+    private readonly HashSet<Collider> _pending = new();
+    private readonly List<Collider> _triggers = new();
+    private readonly List<HeightfieldCollider> _heightfields = new();
+    private HashSet<(Collider Trigger, Collider Other)> _inside = new();
+    private HashSet<(Collider Trigger, Collider Other)> _now = new();
+    private readonly List<(Collider Trigger, Collider Other)> _entered = new();
+    private readonly List<IDynamicTreeProxy> _query = new();
+    private readonly List<RigidBodyShape> _parts = new();
+    private readonly DynamicTree.RayCastFilterPre _castPre;
+    private readonly DynamicTree.RayCastFilterPost _castPost;
+    private bool _dirty;
+    private int _castMask;
+    private RigidBody? _castIgnore;
+
+    public PhysicsWorld()
+    {
+        _world = new World();
+        Layers = new LayerMatrix();
+        _world.BroadPhaseFilter = new CollisionFilter(Layers);
+        _castPre = CastPre;
+        _castPost = static r => r.Normal.X != 0f || r.Normal.Y != 0f || r.Normal.Z != 0f;
+    }
+
+    /// <summary>The current loop's world, made and installed on first use.</summary>
+    public static PhysicsWorld Current
+    {
+        get
+        {
+            var loop = FrameLoop.Current;
+            return loop.Service(() =>
+            {
+                var w = new PhysicsWorld();
+                loop.Physics = w;
+                return w;
+            });
+        }
+    }
+
+    internal static PhysicsWorld? FindCurrent() => FrameLoop.HasCurrent ? FrameLoop.Current.FindService<PhysicsWorld>() : null;
+
+    internal LayerMatrix Layers { get; }
+
+    public Vector3 Gravity { get => _world.Gravity.ToV(); set => _world.Gravity = value.ToJ(); }
+
+    /// <summary>Physics steps taken so far.</summary>
+    public long StepCount { get; private set; }
+
+    /// <summary>Bodies in the world, static ones included.</summary>
+    public int BodyCount => _bodies.Count;
+
+    public void Dispose() => _world.Dispose();
+
+    // ---- registration (called by components) ----
+
+    internal void RigidbodyOn(Rigidbody rb)
+    {
+        if (_moving.ContainsKey(rb)) return;
+        var body = _world.CreateRigidBody();
+        var pb = new PhysicsBody(body, rb.SceneObject, rb);
+        _moving[rb] = pb;
+        _bodies.Add(pb);
+        rb.Handle = pb;
+        rb.ApplySettings();
+        foreach (var c in rb.SceneObject.GetComponentsInChildren<Collider>())
+        {
+            if (!c.Registered) continue;
+            Detach(c);
+            _pending.Add(c);
+        }
+        pb.ShapesDirty = true;
+        _dirty = true;
+        Flush();
+        rb.ApplyStoredVelocity();
+    }
+
+    internal void RigidbodyOff(Rigidbody rb)
+    {
+        if (!_moving.Remove(rb, out var pb)) return;
+        rb.StoreVelocity();
+        foreach (var c in pb.Colliders.ToArray())
+        {
+            Detach(c);
+            if (c.Registered && c.IsAlive) _pending.Add(c);
+        }
+        rb.Handle = null;
+        RemoveBody(pb);
+        _dirty = true;
+    }
+
+    internal void ColliderOn(Collider c)
+    {
+        _pending.Add(c);
+        _dirty = true;
+    }
+
+    internal void ColliderOff(Collider c)
+    {
+        _pending.Remove(c);
+        Detach(c);
+    }
+
+    internal void ColliderChanged(Collider c)
+    {
+        Detach(c);
+        _pending.Add(c);
+        _dirty = true;
+    }
+
+    internal void MassChanged(PhysicsBody pb)
+    {
+        pb.ShapesDirty = true;
+        _dirty = true;
+    }
+
+    /// <summary>Brings pending colliders and moved transforms into the world.</summary>
+    internal void Flush()
+    {
+        if (_dirty)
+        {
+            _dirty = false;
+            if (_pending.Count > 0)
+            {
+                var snapshot = _pending.ToArray();
+                _pending.Clear();
+                foreach (var c in snapshot)
+                    if (c.Registered && c.IsAlive && c.Body == null) Attach(c);
+            }
+            foreach (var pb in _bodies.ToArray())
+                if (pb.ShapesDirty && !pb.Removed) Rebuild(pb);
+        }
+        SyncFromTransforms();
+    }
+
+    private void Attach(Collider c)
+    {
+        PhysicsBody? target = null;
+        if (c.Movable)
+        {
+            for (var t = c.Transform; t != null && target == null; t = t.Parent)
+            {
+                var rb = t.SceneObject.GetComponent<Rigidbody>();
+                if (rb != null) _moving.TryGetValue(rb, out target);
+            }
+        }
+        if (target == null)
+        {
+            var body = _world.CreateRigidBody();
+            body.MotionType = MotionType.Static;
+            target = new PhysicsBody(body, c.SceneObject, null);
+            _bodies.Add(target);
+        }
+        target.Colliders.Add(c);
+        target.ShapesDirty = true;
+        c.Body = target;
+        if (c.IsTrigger) _triggers.Add(c);
+        if (c is HeightfieldCollider h) _heightfields.Add(h);
+    }
+
+    private void Detach(Collider c)
+    {
+        var pb = c.Body;
+        if (pb == null) return;
+        foreach (var part in c.Parts)
+            if (ReferenceEquals(part.RigidBody, pb.Body)) pb.Body.RemoveShape(part, MassInertiaUpdateMode.Preserve);
+        c.Parts.Clear();
+        pb.Colliders.Remove(c);
+        c.Body = null;
+        _triggers.Remove(c);
+        if (c is HeightfieldCollider h) _heightfields.Remove(h);
+        if (pb.IsStatic) RemoveBody(pb);
+        else
+        {
+            pb.ShapesDirty = true;
+            _dirty = true;
+        }
+    }
+
+    private void RemoveBody(PhysicsBody pb)
+    {
+        if (pb.Removed) return;
+        pb.Removed = true;
+        _bodies.Remove(pb);
+        _world.Remove(pb.Body);
+    }
+
+    private void Rebuild(PhysicsBody pb)
+    {
+        pb.ShapesDirty = false;
+        var body = pb.Body;
+        body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        var root = pb.Root.Transform;
+        var rootPos = root.Position;
+        var rootRot = root.Rotation;
+        var inv = Quaternion.Conjugate(rootRot);
+        _parts.Clear();
+        float friction = 0f, bounce = 0f;
+        foreach (var c in pb.Colliders)
+        {
+            c.Parts.Clear();
+            var ct = c.Transform;
+            var frame = new PartFrame(Vector3.Transform(ct.Position - rootPos, inv), Quaternion.Normalize(inv * ct.Rotation), ct.LossyScale);
+            int start = _parts.Count;
+            c.BuildParts(frame, _parts);
+            for (int k = start; k < _parts.Count; k++) c.Parts.Add(_parts[k]);
+            friction = Math.Max(friction, c.Friction);
+            bounce = Math.Max(bounce, c.Bounciness);
+        }
+
+        var com = Vector3.Zero;
+        var owner = pb.Owner;
+        if (owner != null)
+        {
+            com = owner.CustomCenterOfMass ?? Centroid(_parts);
+            if (com != Vector3.Zero)
+            {
+                var shift = com.ToJ();
+                foreach (var part in _parts)
+                    if (part is ConvexPart cp) cp.Translation -= shift;
+            }
+        }
+        pb.CenterOfMass = com;
+        var bodyPos = rootPos + Vector3.Transform(com, rootRot);
+        body.Position = bodyPos.ToJ();
+        body.Orientation = rootRot.ToJ();
+        if (_parts.Count > 0) body.AddShapes(_parts, MassInertiaUpdateMode.Preserve);
+        body.Friction = friction;
+        body.Restitution = bounce;
+        if (owner != null) SetMass(body, owner.Mass, _parts);
+        pb.SyncedVersion = root.Version;
+        pb.PreviousPosition = bodyPos;
+        pb.PreviousRotation = rootRot;
+        _parts.Clear();
+    }
+
+    private static Vector3 Centroid(List<RigidBodyShape> parts)
+    {
+        float total = 0f;
+        var sum = Vector3.Zero;
+        foreach (var part in parts)
+        {
+            if (part is not ConvexPart cp || cp.Collider.IsTrigger) continue;
+            cp.CalculateMassInertia(out _, out var c, out float m);
+            total += m;
+            sum += c.ToV() * m;
+        }
+        return total > 0f ? sum / total : Vector3.Zero;
+    }
+
+    private static void SetMass(RigidBody body, float mass, List<RigidBodyShape> parts)
+    {
+        float unit = 0f;
+        var inertia = JSymmetricMatrix.Zero;
+        foreach (var part in parts)
+        {
+            if (part is not ConvexPart cp || cp.Collider.IsTrigger) continue;
+            cp.CalculateMassInertia(out var i, out _, out float m);
+            unit += m;
+            inertia = JSymmetricMatrix.Add(inertia, i);
+        }
+        if (unit <= 0f)
+        {
+            // No solid shape: inertia of a 1 m ball of this mass.
+            body.SetMassInertia(JSymmetricMatrix.Multiply(JSymmetricMatrix.Identity, 0.1f * mass), mass);
+            return;
+        }
+        body.SetMassInertia(JSymmetricMatrix.Multiply(inertia, mass / unit), mass);
+    }
+
+    private void SyncFromTransforms()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var pb = _bodies[i];
+            var t = pb.Root.Transform;
+            if (t.Version == pb.SyncedVersion) continue;
+            var rot = t.Rotation;
+            var pos = t.Position + Vector3.Transform(pb.CenterOfMass, rot);
+            pb.Body.Position = pos.ToJ();
+            pb.Body.Orientation = rot.ToJ();
+            pb.PreviousPosition = pos;
+            pb.PreviousRotation = rot;
+            pb.SyncedVersion = t.Version;
+            pb.RestWritten = false;
+        }
+    }
+
+    // ---- stepping ----
+
+    public void Step(float dt)
+    {
+        Flush();
+        StepCount++;
+        foreach (var (rb, pb) in _moving) rb.ApplyPending(pb, dt);
+        if (_heightfields.Count > 0) PrepareTerrain(dt);
+        foreach (var pb in _moving.Values)
+        {
+            pb.PreviousPosition = pb.Body.Position.ToV();
+            pb.PreviousRotation = pb.Body.Orientation.ToV();
+        }
+        _world.Step(dt, false);
+        foreach (var (rb, pb) in _moving)
+            if (!rb.Interpolate) WritePose(pb, pb.Body.Position.ToV(), pb.Rotation);
+        ReportTriggers();
+    }
+
+    public void Interpolate(float alpha)
+    {
+        // A transform moved by code since the last step wins over the drawn pose.
+        Flush();
+        foreach (var (rb, pb) in _moving)
+        {
+            if (!rb.Interpolate) continue;
+            var body = pb.Body;
+            if (!body.IsActive && pb.RestWritten && pb.Root.Transform.Version == pb.SyncedVersion) continue;
+            var pos = Vector3.Lerp(pb.PreviousPosition, body.Position.ToV(), alpha);
+            var rot = Quaternion.Slerp(pb.PreviousRotation, body.Orientation.ToV(), alpha);
+            WritePose(pb, pos, rot);
+            pb.RestWritten = !body.IsActive;
+        }
+    }
+
+    private static void WritePose(PhysicsBody pb, Vector3 bodyPos, Quaternion rot)
+    {
+        var t = pb.Root.Transform;
+        t.SetPositionAndRotation(bodyPos - Vector3.Transform(pb.CenterOfMass, rot), rot);
+        pb.SyncedVersion = t.Version;
+    }
+
+    /// <summary>Heightfield cells exist only under moving bodies: make those they may touch in this step.</summary>
+    private void PrepareTerrain(float dt)
+    {
+        foreach (var pb in _moving.Values)
+        {
+            var body = pb.Body;
+            if (!body.IsActive || body.Shapes.Count == 0) continue;
+            var box = body.Shapes[0].WorldBoundingBox;
+            for (int i = 1; i < body.Shapes.Count; i++) box = JBoundingBox.CreateMerged(box, body.Shapes[i].WorldBoundingBox);
+            var v = body.Velocity.ToV();
+            float reach = TerrainMargin + v.Length() * dt * 2f;
+            var grow = new JVector(reach, reach, reach);
+            var grown = new JBoundingBox(box.Min - grow, box.Max + grow);
+            foreach (var hf in _heightfields) hf.EnsureCells(grown, StepCount);
+        }
+        if (StepCount % 10 == 0)
+            foreach (var hf in _heightfields) hf.Prune(StepCount);
+    }
+
+    private void ReportTriggers()
+    {
+        _now.Clear();
+        foreach (var t in _triggers)
+        {
+            var tb = t.Body;
+            if (tb == null) continue;
+            foreach (var part in t.Parts)
+            {
+                if (part is not ConvexPart shape) continue;
+                var box = shape.WorldBoundingBox;
+                _query.Clear();
+                _world.DynamicTree.Query(_query, box);
+                foreach (var proxy in _query)
+                {
+                    if (proxy is not IColliderPart op || proxy is not RigidBodyShape other) continue;
+                    var oc = op.Collider;
+                    var ob = oc.Body;
+                    if (ob == null || oc.IsTrigger || ReferenceEquals(ob, tb)) continue;
+                    if (tb.IsStatic && ob.IsStatic) continue;
+                    if (!Layers.Collide(t.Layer, oc.Layer) || _now.Contains((t, oc))) continue;
+                    RigidBodyShape a = shape;
+                    var oriA = tb.Body.Orientation;
+                    var oriB = ob.Body.Orientation;
+                    var posA = tb.Body.Position;
+                    var posB = ob.Body.Position;
+                    if (NarrowPhase.Overlap(a, other, oriA, oriB, posA, posB)) _now.Add((t, oc));
+                }
+            }
+        }
+        _entered.Clear();
+        foreach (var pair in _now)
+            if (!_inside.Contains(pair)) _entered.Add(pair);
+        (_inside, _now) = (_now, _inside);
+        foreach (var (trigger, other) in _entered)
+        {
+            Notify(trigger, other);
+            Notify(other, trigger);
+        }
+    }
+
+    private static void Notify(Collider on, Collider other)
+    {
+        if (!on.IsAlive || !other.IsAlive) return;
+        foreach (var c in on.SceneObject.Components.ToArray())
+            if (c is Behaviour b && b.IsAlive && b.IsActiveAndEnabled)
+                Hooks.Call(b, x => x.OnTriggerEntry(other), "OnTriggerEntry");
+    }
+
+    // ---- casts ----
+
+    internal bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, Rigidbody? ignore, out RaycastHit hit)
+    {
+        hit = default;
+        float len = direction.Length();
+        if (!(len > 1e-9f) || !(maxDistance > 0f) || !float.IsFinite(origin.X + origin.Y + origin.Z)) return false;
+        Flush();
+        var d = direction / len;
+        float limit = float.IsFinite(maxDistance) ? maxDistance : 1e7f;
+        _castMask = layerMask;
+        _castIgnore = ignore?.Handle?.Body;
+        Collider? best = null;
+        float bestDistance = limit;
+        var bestNormal = Vector3.UnitY;
+        if (_world.DynamicTree.RayCast(origin.ToJ(), d.ToJ(), limit, _castPre, _castPost, out var proxy, out var normal, out float lambda)
+            && proxy is IColliderPart part)
+        {
+            best = part.Collider;
+            bestDistance = lambda;
+            bestNormal = normal.ToV();
+        }
+        _castIgnore = null;
+        foreach (var hf in _heightfields)
+        {
+            if (!Objects.Layers.Contains(layerMask, hf.Layer)) continue;
+            if (hf.Raycast(origin, d, bestDistance, out float t, out var n) && (best == null || t < bestDistance))
+            {
+                best = hf;
+                bestDistance = t;
+                bestNormal = n;
+            }
+        }
+        if (best == null) return false;
+        if (bestNormal.LengthSquared() > 0f) bestNormal = Vector3.Normalize(bestNormal);
+        hit = new RaycastHit(origin + d * bestDistance, bestNormal, bestDistance, best);
+        return true;
+    }
+
+    private bool CastPre(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not IColliderPart part || proxy is not RigidBodyShape shape) return false;
+        if (part is TrianglePart { IsTerrain: true }) return false;
+        var c = part.Collider;
+        if (c.IsTrigger || !Objects.Layers.Contains(_castMask, c.Layer)) return false;
+        return _castIgnore == null || !ReferenceEquals(shape.RigidBody, _castIgnore);
+    }
+}

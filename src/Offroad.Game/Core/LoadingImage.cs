@@ -1,0 +1,37 @@
+using System.Collections;
+using Offroad.Engine.Loop;
+using Offroad.Engine.Objects;
+
+namespace Offroad.Game.Core;
+
+/// <summary>Lights the loading panel's dots one more every half second, then darkens them all and starts again.</summary>
+public sealed class LoadingImage : Behaviour
+{
+    public List<SceneObject> Dots = new();
+
+    public override void Start()
+    {
+        foreach (var dot in Dots) dot.SetActive(false);
+        StartRoutine(StartDots());
+    }
+
+    private IEnumerator StartDots()
+    {
+        if (Dots.Count == 0) yield break;
+        int i = 0;
+        while (true)
+        {
+            Dots[i].SetActive(true);
+            yield return Wait.Seconds(0.5f);
+            if (i == Dots.Count - 1)
+            {
+                foreach (var dot in Dots) dot.SetActive(false);
+                i = 0;
+            }
+            else
+            {
+                i++;
+            }
+        }
+    }
+}
