@@ -118,6 +118,49 @@ public class WindowHostTests
     }
 
     [DisplayFact]
+    public void Every_built_in_shader_compiles_and_the_mirror_samples_its_reflection_at_screen_positions()
+    {
+        var errors = new List<string>();
+        void Collect(Offroad.Engine.Device.LogLevel level, string message)
+        {
+            if (level == Offroad.Engine.Device.LogLevel.Error) errors.Add(message);
+        }
+        Offroad.Engine.Device.Log.Written += Collect;
+        try
+        {
+            var host = new WindowHost((IPreferenceBackend?)null, new WindowOptions { Frames = 3, Silent = true, TargetFps = 0 });
+            var scene = new DemoScene();
+            scene.Camera.ClearFlags = Offroad.Engine.Rendering.CameraClearFlags.Skybox;
+            var mirrorMaterial = new Offroad.Engine.Rendering.Material(Offroad.Engine.Rendering.Shader.Mirror);
+            mirrorMaterial.SetFloat("_ReflectionStrength", 1f);
+            mirrorMaterial.SetTexture("_ReflectionTex", scene.Target);
+            scene.Quad.GetComponent<Offroad.Engine.Rendering.MeshRenderer>()!.SharedMaterial = mirrorMaterial;
+            var water = new Offroad.Engine.Objects.SceneObject("water");
+            water.Transform.Position = new Vector3(0, 0.05f, 1);
+            water.AddComponent<Offroad.Engine.Rendering.MeshFilter>(f => f.Mesh = Offroad.Engine.Rendering.Meshes.Plane(3, 1));
+            water.AddComponent<Offroad.Engine.Rendering.MeshRenderer>(r => r.SharedMaterial = new Offroad.Engine.Rendering.Material(Offroad.Engine.Rendering.Shader.Water));
+            (int R, int G, int B) mirror = default, sky = default;
+            host.Drawn += h =>
+            {
+                var (w, hh, rgba) = h.ReadPixels();
+                var p = new Pixels(w, hh, rgba);
+                mirror = p.At(scene.Camera.WorldToScreenPoint(scene.Quad.Transform.Position));
+                sky = p.At(640, 4);
+            };
+            Assert.True(host.Run());
+            Assert.Empty(errors);
+            // Screen-space sampling of a texture that is green everywhere gives green.
+            Assert.True(mirror.G > 150 && mirror.R < 60 && mirror.B < 60, $"mirror pixel {mirror}");
+            // The sky shader drew the upper part of the view (blue-ish, not the clear colour).
+            Assert.True(sky.B > sky.R && sky != (30, 40, 60), $"sky pixel {sky}");
+        }
+        finally
+        {
+            Offroad.Engine.Device.Log.Written -= Collect;
+        }
+    }
+
+    [DisplayFact]
     public void Quitting_from_the_game_closes_the_window()
     {
         var host = new WindowHost((IPreferenceBackend?)null, new WindowOptions { Frames = 500, Silent = true, TargetFps = 0 });
