@@ -26,6 +26,7 @@ public sealed class VehicleController : Behaviour
     private float _shiftTimer;
     private float _skid;
     private bool _pedalBrakes;
+    private float _restTime;
 
     // ---- editor settings ----
 
@@ -126,7 +127,8 @@ public sealed class VehicleController : Behaviour
         _rb.Mass = Mass;
         _rb.CenterOfMass = CenterOfMass;
         _rb.AngularDrag = 0.6f;
-        _rb.DeactivationTime = SleepAfter;
+        // Every push resets the library's own sleep countdown, so the controller decides when a parked vehicle sleeps.
+        _rb.DeactivationTime = 86400f;
         CollectWheels();
         EngineSound ??= MakeSource("EngineSound", VehicleSounds.Engine(), 0.6f);
         SkidSound ??= MakeSource("SkidSound", VehicleSounds.Skid(), 0f);
@@ -182,7 +184,16 @@ public sealed class VehicleController : Behaviour
             }
             rb.WakeUp();
         }
-        Simulate(rb, GameTime.PhysicsStep);
+        float dt = GameTime.PhysicsStep;
+        bool still = rb.Velocity.LengthSquared() < 0.05f * 0.05f && rb.AngularVelocity.LengthSquared() < 0.05f * 0.05f;
+        _restTime = !input && still && GroundedWheels == _wheels.Length ? _restTime + dt : 0f;
+        Simulate(rb, dt);
+        if (_restTime > SleepAfter)
+        {
+            // Parked: the wheels' forces balance, so stop the body exactly and let it sleep.
+            _restTime = 0f;
+            rb.Sleep();
+        }
     }
 
     public override void LateUpdate()
