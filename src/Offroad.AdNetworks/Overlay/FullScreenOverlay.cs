@@ -112,9 +112,11 @@ internal sealed class FullScreenOverlay
         });
 
         var card = AdWidgets.Panel(root, "Card", RectLayout.At(new Vector2(0.5f, 0.5f), new Vector2(880, 440)), _creative.Accent, 28f).SceneObject;
-        var badge = AdWidgets.Panel(card, "Badge", RectLayout.At(Vector2.Zero, new Vector2(190, 40), new Vector2(24, 24)),
+        string badgeText = BadgeText();
+        // About 15 reference pixels a letter at this size, plus the pill's ends.
+        var badge = AdWidgets.Panel(card, "Badge", RectLayout.At(Vector2.Zero, new Vector2(30 + 15 * badgeText.Length, 40), new Vector2(24, 24)),
             Color.FromArgb(200, 0, 0, 0), 10f).SceneObject;
-        AdWidgets.Text(badge, "Badge Text", RectLayout.Fill(), BadgeText(), 22f, white, bold: true);
+        AdWidgets.Text(badge, "Badge Text", RectLayout.Fill(), badgeText, 22f, white, bold: true);
         AdWidgets.Text(card, "Headline", RectLayout.At(new Vector2(0.5f, 0.5f), new Vector2(820, 80), new Vector2(0, -80)),
             _creative.Headline, 60f, white, bold: true);
         AdWidgets.Text(card, "Body", RectLayout.At(new Vector2(0.5f, 0.5f), new Vector2(820, 90), new Vector2(0, 20)),

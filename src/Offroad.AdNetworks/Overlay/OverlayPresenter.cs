@@ -1,4 +1,5 @@
 using Offroad.Engine.Device;
+using Offroad.Engine.Input;
 using Offroad.Engine.Loop;
 
 namespace Offroad.AdNetworks.Overlay;
@@ -12,7 +13,7 @@ internal sealed class OverlayPresenter
     {
         _loop = loop;
         // Real frame time, so the ad runs while the world stands still.
-        loop.OverlayFrame += seconds => Current?.Advance(seconds);
+        loop.OverlayFrame += OnFrame;
     }
 
     public FullScreenOverlay? Current { get; private set; }
@@ -30,6 +31,15 @@ internal sealed class OverlayPresenter
         overlay.Open(this);
         _loop.SuspendWorld(overlay);
         return true;
+    }
+
+    private void OnFrame(float seconds)
+    {
+        var overlay = Current;
+        if (overlay == null) return;
+        overlay.Advance(seconds);
+        // On a desktop the escape key closes the ad too, once it may be closed.
+        if (Input.GetKeyDown(Key.Escape)) overlay.Close();
     }
 
     internal void Dismissed(FullScreenOverlay overlay)

@@ -1,3 +1,5 @@
+using Offroad.AdNetworks.Simulation;
+using Offroad.Engine.Loop;
 using Offroad.Engine.Objects;
 using Offroad.Game.Ads;
 
@@ -9,7 +11,16 @@ public static class KeptServices
     public const string RootName = "KeptServices";
 
     /// <summary>The identifiers and test mode the studio ships with; the command line can only turn ads off.</summary>
-    public static AdSettings AdSettingsFor(LaunchSettings settings) => new() { TestAds = false, NoAds = settings.NoAds };
+    /// <summary>
+    /// The identifiers and test mode the studio ships with; the command line can only turn ads off. Without a window
+    /// the networks keep game time, so a headless run is repeatable frame for frame.
+    /// </summary>
+    public static AdSettings AdSettingsFor(LaunchSettings settings) => new()
+    {
+        TestAds = false,
+        NoAds = settings.NoAds,
+        Network = settings.Headless ? new NetworkOptions { Timer = new FrameClockTimer(FrameLoop.Current) } : null,
+    };
 
     public static void Build(LaunchSettings settings)
     {

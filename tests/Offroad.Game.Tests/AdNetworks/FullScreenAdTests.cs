@@ -1,5 +1,6 @@
 using Offroad.AdNetworks.Mobile;
 using Offroad.AdNetworks.Simulation;
+using Offroad.Engine.Input;
 using Offroad.Engine.Loop;
 using Offroad.Engine.Objects;
 using Offroad.Engine.UI;
@@ -50,6 +51,42 @@ public class FullScreenAdTests
         Assert.False(rig.Loop.IsWorldSuspended);
         Assert.Null(rig.Overlay);
         Assert.Equal(updates + 1, counter.Updates);
+    }
+
+    [Fact]
+    public void Escape_closes_the_ad_only_once_the_close_button_is_offered()
+    {
+        var rig = new NetworkRig();
+        rig.StartClient();
+        Loaded(rig, new InterstitialUnit(TestAdUnits.Interstitial)).Show();
+        void PressEscape()
+        {
+            rig.Host.Input.Hold(Key.Escape);
+            rig.Host.Frame();
+            rig.Host.Input.Release(Key.Escape);
+            rig.Host.Frame();
+        }
+
+        PressEscape();
+        Assert.NotNull(rig.Overlay);
+        rig.Run(NetworkRig.CloseDelay);
+        PressEscape();
+        Assert.Null(rig.Overlay);
+        Assert.False(rig.Loop.IsWorldSuspended);
+    }
+
+    [Fact]
+    public void An_automated_player_can_close_the_ad_once_it_may_be_closed()
+    {
+        var rig = new NetworkRig();
+        rig.StartClient();
+        Assert.False(NetworkSimulation.TryCloseFullScreenAd());
+        Loaded(rig, new InterstitialUnit(TestAdUnits.Interstitial)).Show();
+
+        Assert.False(NetworkSimulation.TryCloseFullScreenAd());
+        Assert.True(rig.Host.RunUntil(NetworkSimulation.TryCloseFullScreenAd, 10));
+        Assert.False(NetworkSimulation.IsFullScreenAdShowing);
+        Assert.False(rig.Loop.IsWorldSuspended);
     }
 
     [Fact]
