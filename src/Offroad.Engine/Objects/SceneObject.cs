@@ -165,7 +165,11 @@ public sealed class SceneObject
 
     public override string ToString() => $"'{Name}'";
 
-    internal void BeginConstruction() => _constructing = true;
+    internal void BeginConstruction()
+    {
+        _constructing = true;
+        RefreshActivation();
+    }
 
     internal void EndConstruction()
     {
@@ -193,6 +197,7 @@ public sealed class SceneObject
         Scene.RemoveRoot(this);
         SetSceneRecursive(scene);
         scene.AddRoot(this);
+        RefreshActivation();
     }
 
     /// <summary>Recomputes the active state of this subtree and runs the activation hooks of what changed.</summary>

@@ -52,8 +52,17 @@ internal sealed class SceneFlow
             // One background load at a time: a newer request replaces an unfinished one.
             DiscardBackground();
         }
+        try
+        {
+            load.Steps = build().GetEnumerator();
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, $"building scene '{name}'");
+            load.Failed = true;
+            return load;
+        }
         load.Target = new Scene(name, isLive: false);
-        load.Steps = build().GetEnumerator();
         _background = load;
         return load;
     }
@@ -73,7 +82,7 @@ internal sealed class SceneFlow
             _immediate = null;
             if (_background != null) DiscardBackground();
             var scene = new Scene(name, isLive: false);
-            if (BuildAll(scene, _builders[name]())) SwitchTo(scene);
+            if (BuildAll(scene, _builders[name])) SwitchTo(scene);
             return;
         }
         if (_background == null) return;
@@ -141,12 +150,12 @@ internal sealed class SceneFlow
         }
     }
 
-    private bool BuildAll(Scene scene, IEnumerable<float> steps)
+    private bool BuildAll(Scene scene, Func<IEnumerable<float>> build)
     {
         _constructing = scene;
         try
         {
-            foreach (var _ in steps) { }
+            foreach (var _ in build()) { }
             return true;
         }
         catch (Exception ex)

@@ -25,7 +25,7 @@ public sealed class SqlitePreferenceBackend : IPreferenceBackend
         {
             Open();
         }
-        catch (Exception ex) when (ex is SqliteException or IOException or InvalidDataException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             Log.Error($"The preference store at {Path} could not be read ({ex.Message}); it is set aside and a new store begins.");
             CloseConnection();

@@ -3,7 +3,6 @@ using Offroad.Engine.Audio;
 using Offroad.Engine.Device;
 using Offroad.Engine.Loop;
 using Offroad.Engine.Objects;
-using Offroad.Engine.Scenes;
 using Offroad.Engine.Storage;
 using Offroad.Engine.UI;
 
@@ -46,13 +45,8 @@ public sealed class LoadingManager : Behaviour
         loading = true;
     }
 
-    private IEnumerator LoadNewScene(string sceneName)
+    private IEnumerator LoadNewScene(string sceneName) => LoadProgress.Follow(sceneName, fraction =>
     {
-        var load = Scenes.LoadInBackground(sceneName);
-        while (!load.IsDone && !load.Failed)
-        {
-            if (sliderBar != null) sliderBar.Value = Math.Clamp(load.Progress / 0.9f, 0f, 1f);
-            yield return null;
-        }
-    }
+        if (sliderBar != null) sliderBar.Value = fraction;
+    });
 }

@@ -3,7 +3,6 @@ using System.Globalization;
 using Offroad.Engine.Device;
 using Offroad.Engine.Loop;
 using Offroad.Engine.Objects;
-using Offroad.Engine.Scenes;
 using Offroad.Engine.Storage;
 using Offroad.Engine.UI;
 
@@ -42,15 +41,9 @@ public sealed class Splash : Behaviour
         loading = true;
     }
 
-    private IEnumerator LoadNewScene(string sceneName)
+    private IEnumerator LoadNewScene(string sceneName) => LoadProgress.Follow(sceneName, fraction =>
     {
-        var load = Scenes.LoadInBackground(sceneName);
-        while (!load.IsDone && !load.Failed)
-        {
-            float fraction = Math.Clamp(load.Progress / 0.9f, 0f, 1f);
-            if (sliderBar != null) sliderBar.Value = fraction;
-            if (loadingText != null) loadingText.Text = (fraction * 100f).ToString(CultureInfo.InvariantCulture) + "%";
-            yield return null;
-        }
-    }
+        if (sliderBar != null) sliderBar.Value = fraction;
+        if (loadingText != null) loadingText.Text = (fraction * 100f).ToString(CultureInfo.InvariantCulture) + "%";
+    });
 }

@@ -1,0 +1,162 @@
+using System.Drawing;
+using System.Globalization;
+using System.Numerics;
+using Offroad.AdNetworks.Simulation;
+using Offroad.Engine.Objects;
+using Offroad.Engine.UI;
+
+namespace Offroad.AdNetworks.Overlay;
+
+/// <summary>
+/// A full-screen ad: the creative on a card, a status line, a progress bar for videos, and a close button that appears
+/// after the close delay. A video counts as watched when it has played to its end; only then is onWatched called.
+/// </summary>
+internal sealed class FullScreenOverlay
+{
+    public const int DrawOrder = 1000;
+
+    private readonly HouseAd _creative;
+    private readonly float _playSeconds;
+    private readonly float _closeDelay;
+    private readonly Action? _onWatched;
+    private readonly Action _onClosed;
+    private OverlayPresenter? _presenter;
+    private SceneObject? _root;
+    private Label? _status;
+    private Slider? _progress;
+    private Label? _closeText;
+
+    /// <param name="playSeconds">Length of a video; 0 for a still ad.</param>
+    public FullScreenOverlay(OverlayKind kind, HouseAd creative, float playSeconds, float closeDelay, Action? onWatched, Action onClosed)
+    {
+        Kind = kind;
+        _creative = creative;
+        _playSeconds = Math.Max(0f, playSeconds);
+        _closeDelay = Math.Max(0f, closeDelay);
+        _onWatched = onWatched;
+        _onClosed = onClosed;
+    }
+
+    public OverlayKind Kind { get; }
+    public float Elapsed { get; private set; }
+    public bool IsVideo => _playSeconds > 0f;
+    public bool Watched { get; private set; }
+    public bool IsOpen { get; private set; }
+    public bool CanClose => Elapsed >= _closeDelay || Watched;
+    public Button? CloseButton { get; private set; }
+    public SceneObject? Root => _root;
+
+    internal void Open(OverlayPresenter presenter)
+    {
+        _presenter = presenter;
+        IsOpen = true;
+        Build();
+        Refresh();
+    }
+
+    internal void Advance(float seconds)
+    {
+        if (!IsOpen) return;
+        Elapsed += seconds;
+        if (IsVideo && !Watched && Elapsed >= _playSeconds)
+        {
+            Watched = true;
+            _onWatched?.Invoke();
+        }
+        Refresh();
+    }
+
+    /// <summary>What the close button does; ignored until the ad may be closed.</summary>
+    public void Close()
+    {
+        if (!IsOpen || !CanClose) return;
+        IsOpen = false;
+        if (_root != null)
+        {
+            _root.SetActive(false);
+            SceneObject.Destroy(_root);
+        }
+        _presenter?.Dismissed(this);
+        _onClosed();
+    }
+
+    private void Refresh()
+    {
+        if (_status != null) _status.Text = StatusText();
+        if (_progress != null) _progress.Value = IsVideo ? Math.Min(1f, Elapsed / _playSeconds) : 0f;
+        if (_closeText != null) _closeText.Text = IsVideo && !Watched ? "SKIP" : "CLOSE";
+        if (CloseButton != null && CanClose && !CloseButton.SceneObject.ActiveSelf) CloseButton.SceneObject.SetActive(true);
+    }
+
+    private string StatusText()
+    {
+        string Seconds(float until) => ((int)MathF.Ceiling(Math.Max(0f, until - Elapsed))).ToString(CultureInfo.InvariantCulture);
+        return Kind switch
+        {
+            OverlayKind.RewardedVideo => Watched ? "Reward earned" : $"Reward in {Seconds(_playSeconds)} s",
+            OverlayKind.Video => Watched ? "Thanks for watching" : $"Video ends in {Seconds(_playSeconds)} s",
+            _ => CanClose ? "" : $"Close in {Seconds(_closeDelay)}",
+        };
+    }
+
+    private void Build()
+    {
+        var white = Color.White;
+        var root = AdWidgets.NewKeptRoot("Ad Overlay");
+        root.AddComponent<Image>(i =>
+        {
+            i.Layout = RectLayout.Fill();
+            i.Color = Color.FromArgb(240, 10, 12, 16);
+            i.BlocksPointer = true;
+            i.Order = DrawOrder;
+        });
+
+        var card = AdWidgets.Panel(root, "Card", RectLayout.At(new Vector2(0.5f, 0.5f), new Vector2(880, 440)), _creative.Accent, 28f).SceneObject;
+        string badgeText = BadgeText();
+        // About 15 reference pixels a letter at this size, plus the pill's ends.
+        var badge = AdWidgets.Panel(card, "Badge", RectLayout.At(Vector2.Zero, new Vector2(30 + 15 * badgeText.Length, 40), new Vector2(24, 24)),
+            Color.FromArgb(200, 0, 0, 0), 10f).SceneObject;
+        AdWidgets.Text(badge, "Badge Text", RectLayout.Fill(), badgeText, 22f, white, bold: true);
+        AdWidgets.Text(card, "Headline", RectLayout.At(new Vector2(0.5f, 0.5f), new Vector2(820, 80), new Vector2(0, -80)),
+            _creative.Headline, 60f, white, bold: true);
+        AdWidgets.Text(card, "Body", RectLayout.At(new Vector2(0.5f, 0.5f), new Vector2(820, 90), new Vector2(0, 20)),
+            _creative.Body, 30f, white);
+        var pill = AdWidgets.Panel(card, "Call To Action",
+            RectLayout.At(new Vector2(0.5f, 1f), new Vector2(380, 70), new Vector2(0, -36)), white, 35f).SceneObject;
+        AdWidgets.Text(pill, "Call To Action Text", RectLayout.Fill(), _creative.CallToAction, 30f, _creative.Accent, bold: true);
+
+        _status = AdWidgets.Text(root, "Status", RectLayout.At(new Vector2(0.5f, 0f), new Vector2(800, 40), new Vector2(0, 40)),
+            "", 28f, Color.FromArgb(255, 210, 214, 222));
+        if (IsVideo)
+        {
+            var bar = root.AddChild("Progress");
+            _progress = bar.AddComponent<Slider>(s =>
+            {
+                s.Layout = RectLayout.At(new Vector2(0.5f, 1f), new Vector2(880, 14), new Vector2(0, -60));
+                s.MinValue = 0f;
+                s.MaxValue = 1f;
+            });
+        }
+
+        var close = root.AddChild("Close");
+        CloseButton = close.AddComponent<Button>(b =>
+        {
+            b.Layout = RectLayout.At(new Vector2(1f, 0f), new Vector2(170, 60), new Vector2(-28, 28));
+            b.Color = Color.FromArgb(255, 40, 44, 52);
+            b.CornerRadius = 16f;
+        });
+        CloseButton.OnClick(Close);
+        _closeText = AdWidgets.Text(close, "Close Text", RectLayout.Fill(), "CLOSE", 28f, white, bold: true);
+        close.SetActive(false);
+
+        _root = root;
+        root.SetActive(true);
+    }
+
+    private string BadgeText() => Kind switch
+    {
+        OverlayKind.Promotion => "PROMOTION",
+        OverlayKind.RewardedVideo => "REWARDED AD",
+        _ => "AD",
+    };
+}

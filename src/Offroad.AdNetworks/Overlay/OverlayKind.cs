@@ -1,0 +1,9 @@
+namespace Offroad.AdNetworks.Overlay;
+
+internal enum OverlayKind
+{
+    Interstitial,
+    RewardedVideo,
+    Video,
+    Promotion,
+}

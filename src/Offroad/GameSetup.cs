@@ -1,0 +1,33 @@
+using Offroad.Engine.Device;
+using Offroad.Engine.Loop;
+using Offroad.Engine.Storage;
+using Offroad.Game.Core;
+using Offroad.Scenes;
+using SceneRegistry = Offroad.Engine.Scenes.Scenes;
+
+namespace Offroad;
+
+/// <summary>Prepares a frame loop to run the game: the scenes, the first scene, and the data folder.</summary>
+public static class GameSetup
+{
+    public static string ResolveDataDir(LaunchSettings settings) =>
+        Path.GetFullPath(settings.DataDir ?? DataFolder.Default());
+
+    public static IPreferenceBackend OpenStore(string dataDir) => SqlitePreferenceBackend.InFolder(dataDir);
+
+    /// <summary>Registers every scene and asks for the first one: the splash, or the named scene with the splash's kept objects in place.</summary>
+    public static bool Boot(FrameLoop loop, LaunchSettings settings)
+    {
+        loop.MakeCurrent();
+        SceneCatalog.RegisterAll(settings);
+        string first = settings.StartScene ?? SceneNames.Splash;
+        if (!SceneRegistry.IsRegistered(first))
+        {
+            Log.Error($"There is no scene named '{first}'. Scenes: {string.Join(", ", SceneNames.All)}.");
+            return false;
+        }
+        if (first != SceneNames.Splash) KeptServices.Build(settings);
+        SceneRegistry.Load(first);
+        return true;
+    }
+}

@@ -1,0 +1,25 @@
+using System.Globalization;
+using Offroad;
+using Offroad.Engine.Device;
+using Offroad.Engine.Hosting;
+using SceneRegistry = Offroad.Engine.Scenes.Scenes;
+
+var settings = LaunchSettings.Parse(args, out var error);
+if (settings == null)
+{
+    Console.Error.WriteLine($"Offroad: {error}");
+    Console.Error.WriteLine(LaunchSettings.Usage);
+    return 2;
+}
+
+string dataDir = GameSetup.ResolveDataDir(settings);
+Log.OpenFile(dataDir);
+using var store = GameSetup.OpenStore(dataDir);
+
+var host = new HeadlessHost(store);
+if (!GameSetup.Boot(host.Loop, settings)) return 2;
+SceneRegistry.Switched += name =>
+    Console.WriteLine($"scene {name} at {host.Elapsed.ToString("0.00", CultureInfo.InvariantCulture)}s");
+host.Run(settings.Seconds ?? 10);
+Log.CloseFile();
+return 0;

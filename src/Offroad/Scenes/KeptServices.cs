@@ -1,0 +1,33 @@
+using Offroad.AdNetworks.Simulation;
+using Offroad.Engine.Loop;
+using Offroad.Engine.Objects;
+using Offroad.Game.Ads;
+
+namespace Offroad.Scenes;
+
+/// <summary>The objects the splash keeps across every scene change: the ad manager, the cross-promotion forwarder and its screen.</summary>
+public static class KeptServices
+{
+    public const string RootName = "KeptServices";
+
+    /// <summary>The identifiers and test mode the studio ships with; the command line can only turn ads off.</summary>
+    /// <summary>
+    /// The identifiers and test mode the studio ships with; the command line can only turn ads off. Without a window
+    /// the networks keep game time, so a headless run is repeatable frame for frame.
+    /// </summary>
+    public static AdSettings AdSettingsFor(LaunchSettings settings) => new()
+    {
+        TestAds = false,
+        NoAds = settings.NoAds,
+        Network = settings.Headless ? new NetworkOptions { Timer = new FrameClockTimer(FrameLoop.Current) } : null,
+    };
+
+    public static void Build(LaunchSettings settings)
+    {
+        if (SceneObject.Find(RootName) != null) return;
+        var root = new SceneObject(RootName);
+        // Kept at once, so that a start in any scene finds the services in place before that scene switches in.
+        root.KeepAcrossScenes();
+        AdsSetup.Build(AdSettingsFor(settings), root.Transform);
+    }
+}

@@ -1,0 +1,102 @@
+using Offroad.Engine.Device;
+using Offroad.Engine.Hosting;
+using Offroad.Engine.Objects;
+using Offroad.Engine.Scenes;
+using Xunit;
+
+namespace Offroad.Engine.Tests.Scenes;
+
+public class SceneLoadingTests
+{
+    private static IEnumerable<float> BuildInSteps(List<string> journal, int steps)
+    {
+        for (int i = 0; i < steps; i++)
+        {
+            new SceneObject($"part {i}").AddComponent<Probe>(p => { p.Journal = journal; p.Id = $"n{i}"; });
+            yield return (i + 1f) / steps;
+        }
+    }
+
+    [Fact]
+    public void A_background_load_reports_rising_progress_up_to_0_9_then_switches_in_and_is_done()
+    {
+        var host = new HeadlessHost();
+        var journal = new List<string>();
+        Engine.Scenes.Scenes.Register("next", () => BuildInSteps(journal, 4));
+        var old = new SceneObject("old");
+        old.AddComponent<Probe>(p => { p.Journal = journal; p.Id = "old"; });
+        var kept = new SceneObject("kept");
+        kept.AddComponent<Probe>(p => { p.Journal = journal; p.Id = "kept"; });
+        kept.KeepAcrossScenes();
+        host.Frame();
+
+        var load = Engine.Scenes.Scenes.LoadInBackground("next");
+        var progress = new List<float>();
+        while (!load.IsDone && progress.Count < 100)
+        {
+            host.Frame();
+            progress.Add(load.Progress);
+            if (!load.IsDone) Assert.DoesNotContain("n0.Wake", journal);
+        }
+        Assert.True(load.IsDone);
+        Assert.True(progress.Count >= 4);
+        Assert.Equal(progress.OrderBy(p => p), progress);
+        Assert.Equal(0.9f, progress[^2], 3);
+        Assert.Equal("next", Engine.Scenes.Scenes.ActiveSceneName);
+        Assert.True(old.IsDestroyed);
+        Assert.Contains("old.OnDisable", journal);
+        Assert.Contains("old.OnDestroyed", journal);
+        Assert.False(kept.IsDestroyed);
+        Assert.True(kept.ActiveInHierarchy);
+        Assert.True(journal.IndexOf("old.OnDestroyed") < journal.IndexOf("n0.Wake"));
+        Assert.NotNull(SceneObject.Find("part 3"));
+    }
+
+    [Fact]
+    public void An_immediate_load_switches_at_the_next_frame()
+    {
+        var host = new HeadlessHost();
+        Engine.Scenes.Scenes.Register("menu", () => { new SceneObject("menu root"); });
+        Engine.Scenes.Scenes.Load("menu");
+        Assert.Null(SceneObject.Find("menu root"));
+        host.Frame();
+        Assert.NotNull(SceneObject.Find("menu root"));
+    }
+
+    [Fact]
+    public void An_unknown_scene_is_logged_and_the_current_scene_goes_on()
+    {
+        var host = new HeadlessHost();
+        var here = new SceneObject("here");
+        var errors = new List<string>();
+        void Capture(LogLevel l, string m) { if (l == LogLevel.Error) errors.Add(m); }
+        Log.Written += Capture;
+        try
+        {
+            var load = Engine.Scenes.Scenes.LoadInBackground("Nowhere");
+            Engine.Scenes.Scenes.Load("Nowhere");
+            host.Frames(5);
+            Assert.True(load.Failed);
+            Assert.False(load.IsDone);
+        }
+        finally
+        {
+            Log.Written -= Capture;
+        }
+        Assert.Equal(2, errors.Count(e => e.Contains("Nowhere")));
+        Assert.False(here.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_builder_that_throws_leaves_the_current_scene_running()
+    {
+        var host = new HeadlessHost();
+        Engine.Scenes.Scenes.Register("broken", () => throw new InvalidOperationException("bad content"));
+        var here = new SceneObject("here");
+        var load = Engine.Scenes.Scenes.LoadInBackground("broken");
+        host.Frames(5);
+        Assert.True(load.Failed);
+        Assert.False(here.IsDestroyed);
+        Assert.Equal("(start)", Engine.Scenes.Scenes.ActiveSceneName);
+    }
+}
