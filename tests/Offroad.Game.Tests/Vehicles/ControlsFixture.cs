@@ -1,4 +1,3 @@
-using System.Reflection;
 using Offroad.Engine.Hosting;
 using Offroad.Engine.Objects;
 using Offroad.Engine.Storage;
@@ -10,9 +9,6 @@ namespace Offroad.Game.Tests.Vehicles;
 /// <summary>A driving screen: a registry with two vehicles and the on-screen controls with their manager.</summary>
 internal sealed class ControlsFixture
 {
-    private static readonly MethodInfo NotifyPressed = typeof(Button).GetMethod("NotifyPressed", BindingFlags.Instance | BindingFlags.NonPublic)!;
-    private static readonly MethodInfo NotifyReleased = typeof(Button).GetMethod("NotifyReleased", BindingFlags.Instance | BindingFlags.NonPublic)!;
-
     public ControlsFixture(int? storedControls = null, bool withRegistry = true, Action<MobileInputManager>? editor = null)
     {
         var store = new MemoryPreferenceBackend();
@@ -40,9 +36,20 @@ internal sealed class ControlsFixture
     public VehicleRegistry? Registry { get; }
     public MobileInputManager Manager { get; }
 
-    /// <summary>What the interface's pointer pass does when a finger goes down on a button / comes up.</summary>
-    public static void Press(Button b) => NotifyPressed.Invoke(b, null);
-    public static void Release(Button b) => NotifyReleased.Invoke(b, null);
+    /// <summary>Puts the pointer down on the middle of a widget for one frame (it stays held).</summary>
+    public void Press(Widget w)
+    {
+        var ui = UiSystem.Current;
+        Host.Input.MousePosition = ui.ToWindow(ui.RectOf(w)).Center;
+        Host.Input.HoldMouse(0);
+        Host.Frame();
+    }
+
+    public void Release()
+    {
+        Host.Input.ReleaseMouse(0);
+        Host.Frame();
+    }
 
     private static VehicleController Vehicle(string name)
     {

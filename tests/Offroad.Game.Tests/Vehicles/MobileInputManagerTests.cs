@@ -47,7 +47,7 @@ public class MobileInputManagerTests
         f.Manager.ControlledVehicle = f.Second;
         f.Host.Frames(3);
         Assert.Same(f.Second, f.Manager.ControlledVehicle);
-        ControlsFixture.Press(f.Manager.ThrottleButton!);
+        f.Press(f.Manager.ThrottleButton!);
         Assert.Equal(1f, f.Second.Throttle);
     }
 
@@ -122,11 +122,11 @@ public class MobileInputManagerTests
         var f = new ControlsFixture(0);
         var button = f.Manager.SceneObject.GetComponentsInChildren<Button>(includeInactive: true).Single(b => b.SceneObject.Name == buttonName);
         float Read() => pedal ? f.First.Throttle : f.First.Steering;
-        ControlsFixture.Press(button);
+        f.Press(button);
         Assert.Equal(pressed, Read());
         f.Host.Frames(3);
         Assert.Equal(pressed, Read());
-        ControlsFixture.Release(button);
+        f.Release();
         Assert.Equal(0f, Read());
         Assert.Equal(0f, pedal ? f.First.Steering : f.First.Throttle);
     }
@@ -135,9 +135,9 @@ public class MobileInputManagerTests
     public void The_handbrake_button_holds_the_handbrake_while_pressed()
     {
         var f = new ControlsFixture(0);
-        ControlsFixture.Press(f.Manager.HandbrakeButton!);
+        f.Press(f.Manager.HandbrakeButton!);
         Assert.True(f.First.Handbrake);
-        ControlsFixture.Release(f.Manager.HandbrakeButton!);
+        f.Release();
         Assert.False(f.First.Handbrake);
     }
 
@@ -157,7 +157,7 @@ public class MobileInputManagerTests
         Assert.Equal(0f, f.First.Throttle);
         Assert.False(f.First.Handbrake);
         // A held touch pedal is not undone by an idle keyboard.
-        ControlsFixture.Press(f.Manager.BrakeButton!);
+        f.Press(f.Manager.BrakeButton!);
         f.Host.Frames(5);
         Assert.Equal(-1f, f.First.Throttle);
     }
@@ -171,8 +171,9 @@ public class MobileInputManagerTests
         // The wheel sits bottom left: 250 px square, 40 px in and 30 px up from the corner of the 1280×720 screen.
         var centre = new Vector2(40 + 125, 720 - 30 - 125);
         f.Host.Input.MousePosition = centre + new Vector2(0, -100);
-        ControlsFixture.Press(button);
+        f.Host.Input.HoldMouse(0);
         f.Host.Frame();
+        Assert.True(button.IsHeld);
         // A quarter turn clockwise in small moves.
         for (int i = 1; i <= 9; i++)
         {
@@ -182,7 +183,7 @@ public class MobileInputManagerTests
         }
         Assert.Equal(90f, wheel.Angle, 1);
         Assert.Equal(90f / wheel.MaximumAngle, f.First.Steering, 2);
-        ControlsFixture.Release(button);
+        f.Release();
         f.Host.Run(0.5);
         Assert.Equal(0f, wheel.Angle);
         Assert.Equal(0f, f.First.Steering);
