@@ -102,7 +102,15 @@ public sealed class Rigidbody : Component
 
     public bool IsSleeping => Handle != null && !Handle.Body.IsActive;
 
-    public void Sleep() => Handle?.Body.SetActivationState(false);
+    /// <summary>Stops the body and puts it (with what it touches) to sleep now; forces gathered for this step are dropped.</summary>
+    public void Sleep()
+    {
+        _force = Vector3.Zero;
+        _torque = Vector3.Zero;
+        var body = Handle?.Body;
+        if (body == null || _isKinematic || !body.IsActive) return;
+        body.World.ForceSleepIsland(body.Island);
+    }
 
     public void WakeUp() => Handle?.Body.SetActivationState(true);
 
@@ -268,20 +276,25 @@ public sealed class Rigidbody : Component
         var body = pb.Body;
         if (!_isKinematic)
         {
-            if (!body.IsActive) body.SetActivationState(true);
+            // A sleeping body wakes for a push; an awake one takes it without resetting its sleep countdown.
+            bool wake = !body.IsActive;
             var impulse = (_force * dt).ToJ();
-            body.ApplyImpulse(impulse, true);
+            body.ApplyImpulse(impulse, wake);
             if (!_freezeRotation && _torque != Vector3.Zero)
             {
-                // Δω = I⁻¹ τ dt, with the inverse inertia turned into world axes.
-                var q = body.Orientation.ToV();
-                var local = Vector3.Transform(_torque * dt, Quaternion.Conjugate(q));
-                var ii = body.InverseInertia;
-                var dwLocal = new Vector3(
-                    ii.M11 * local.X + ii.M12 * local.Y + ii.M13 * local.Z,
-                    ii.M12 * local.X + ii.M22 * local.Y + ii.M23 * local.Z,
-                    ii.M13 * local.X + ii.M23 * local.Y + ii.M33 * local.Z);
-                body.AngularVelocity = (body.AngularVelocity.ToV() + Vector3.Transform(dwLocal, q)).ToJ();
+                // A pure couple: equal and opposite impulses half a metre either side of the centre of mass.
+                // (Setting the angular velocity directly would keep the body from ever falling asleep.)
+                var angular = _torque * dt;
+                var u = Vector3.Cross(angular, MathF.Abs(angular.X) < 0.9f * angular.Length() ? Vector3.UnitX : Vector3.UnitY);
+                u = Vector3.Normalize(u);
+                var j = Vector3.Cross(angular, u);
+                var com = body.Position.ToV();
+                var plus = (com + 0.5f * u).ToJ();
+                var minus = (com - 0.5f * u).ToJ();
+                var jp = j.ToJ();
+                var jm = (-j).ToJ();
+                body.ApplyImpulse(jp, plus, wake);
+                body.ApplyImpulse(jm, minus, wake);
             }
         }
         _force = Vector3.Zero;

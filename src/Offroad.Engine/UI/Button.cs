@@ -15,6 +15,7 @@ public sealed class Button : Widget
     public Color HoverTint { get; set; } = Color.FromArgb(255, 235, 235, 235);
     public Color PressTint { get; set; } = Color.FromArgb(255, 200, 200, 200);
     public float CornerRadius { get; set; } = 14f;
+    /// <summary>A <c>Texture</c> drawn instead of the plain panel, tinted like it.</summary>
     public object? Texture { get; set; }
 
     public bool IsHovered { get; internal set; }
@@ -24,6 +25,7 @@ public sealed class Button : Widget
     public event Action? Released;
 
     public override bool ReceivesPointer => true;
+    public override bool Selectable => Interactable;
 
     /// <summary>Binds an action to the click, as a scene builder binds a button in the editor.</summary>
     public void OnClick(Action action) => _clicks.Add(action);

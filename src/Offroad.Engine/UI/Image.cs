@@ -8,8 +8,13 @@ public sealed class Image : Widget
     public Color Color { get; set; } = Color.White;
     /// <summary>Corner radius in reference pixels; 0 gives square corners.</summary>
     public float CornerRadius { get; set; }
-    /// <summary>A texture name or object the renderer understands; null draws the colour alone.</summary>
+    /// <summary>A <c>Texture2D</c> or <c>RenderTexture</c>, drawn tinted by Color; null draws the colour alone.</summary>
     public object? Texture { get; set; }
+    /// <summary>Degrees clockwise about the centre (a steering wheel); rotated images draw square-cornered.</summary>
+    public float Rotation { get; set; }
+    /// <summary>A thin border drawn inside the edge when its alpha is above zero.</summary>
+    public Color OutlineColor { get; set; } = Color.Transparent;
+    public float OutlineWidth { get; set; } = 2f;
     /// <summary>When true, presses on the image are caught (a panel that blocks what lies beneath).</summary>
     public bool BlocksPointer { get; set; }
     public override bool ReceivesPointer => BlocksPointer;

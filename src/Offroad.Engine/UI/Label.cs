@@ -2,7 +2,7 @@ using System.Drawing;
 
 namespace Offroad.Engine.UI;
 
-/// <summary>A line or block of text.</summary>
+/// <summary>A line or block of text; "\n" breaks lines, and <see cref="Wrap"/> breaks long lines at spaces.</summary>
 public sealed class Label : Widget
 {
     public string Text { get; set; } = "";
@@ -11,4 +11,7 @@ public sealed class Label : Widget
     public float FontSize { get; set; } = 28f;
     public TextAlign Align { get; set; } = TextAlign.Center;
     public bool Bold { get; set; }
+    public bool Wrap { get; set; }
+    /// <summary>A soft dark copy under the text, for reading over busy backgrounds.</summary>
+    public bool Shadow { get; set; }
 }

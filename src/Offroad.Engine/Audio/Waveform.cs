@@ -1,0 +1,9 @@
+namespace Offroad.Engine.Audio;
+
+public enum Waveform
+{
+    Sine,
+    Square,
+    Saw,
+    Triangle,
+}

@@ -1,0 +1,9 @@
+using Offroad.Engine.Objects;
+
+namespace Offroad.Engine.Rendering;
+
+/// <summary>Holds the mesh that the object's renderer draws.</summary>
+public sealed class MeshFilter : Component
+{
+    public Mesh? Mesh { get; set; }
+}

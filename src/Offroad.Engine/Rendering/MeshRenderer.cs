@@ -1,0 +1,106 @@
+using System.Numerics;
+using Offroad.Engine.Objects;
+
+namespace Offroad.Engine.Rendering;
+
+/// <summary>
+/// Draws the object's <see cref="MeshFilter"/> mesh once per material. <see cref="SharedMaterial"/> may be shared
+/// with other objects; reading <see cref="Material"/> gives this renderer its own copy first, so edits stay local.
+/// </summary>
+public sealed class MeshRenderer : Behaviour
+{
+    private static int _serials;
+    private Material?[] _shared = [];
+    private bool[] _own = [];
+    private int _boundsTransformVersion = -1;
+    private int _boundsMeshVersion = -1;
+    private Mesh? _boundsMesh;
+    private Bounds _worldBounds;
+
+    internal readonly int Serial = Interlocked.Increment(ref _serials);
+
+    public Material? SharedMaterial
+    {
+        get => _shared.Length > 0 ? _shared[0] : null;
+        set
+        {
+            if (_shared.Length == 0) SharedMaterials = [value];
+            else
+            {
+                _shared[0] = value;
+                _own[0] = false;
+            }
+        }
+    }
+
+    /// <summary>Every material slot (entries may be empty). Setting it replaces the list and drops the own copies.</summary>
+    public Material?[] SharedMaterials
+    {
+        get => (Material?[])_shared.Clone();
+        set
+        {
+            _shared = (Material?[])(value ?? []).Clone();
+            _own = new bool[_shared.Length];
+        }
+    }
+
+    /// <summary>This renderer's own copy of the first material, made from the shared one on first use.</summary>
+    public Material? Material
+    {
+        get => OwnCopy(0);
+        set => SharedMaterial = value;
+    }
+
+    /// <summary>Own copies of every material slot.</summary>
+    public Material?[] Materials
+    {
+        get
+        {
+            for (int i = 0; i < _shared.Length; i++) OwnCopy(i);
+            return SharedMaterials;
+        }
+        set => SharedMaterials = value;
+    }
+
+    public bool CastShadows { get; set; } = true;
+
+    /// <summary>Small scattered detail (grass, pebbles): the quality level's detail density thins it out.</summary>
+    public bool IsDetail { get; set; }
+
+    public Mesh? Mesh => GetComponent<MeshFilter>()?.Mesh;
+
+    internal IReadOnlyList<Material?> MaterialSlots => _shared;
+
+    /// <summary>The mesh's bounds in world space (empty without a mesh).</summary>
+    public Bounds WorldBounds
+    {
+        get
+        {
+            var mesh = Mesh;
+            if (mesh == null) return new Bounds(Transform.Position, Vector3.Zero);
+            if (mesh != _boundsMesh || mesh.Version != _boundsMeshVersion || Transform.Version != _boundsTransformVersion)
+            {
+                _worldBounds = mesh.Bounds.Transformed(Matrices.LocalToWorld(Transform));
+                _boundsMesh = mesh;
+                _boundsMeshVersion = mesh.Version;
+                _boundsTransformVersion = Transform.Version;
+            }
+            return _worldBounds;
+        }
+    }
+
+    public override void Wake() => RenderSystem.Current.Add(this);
+
+    public override void OnDestroyed() => RenderSystem.Current.Remove(this);
+
+    private Material? OwnCopy(int i)
+    {
+        if (i >= _shared.Length || _shared[i] == null) return null;
+        if (!_own[i])
+        {
+            _shared[i] = new Material(_shared[i]!);
+            _own[i] = true;
+        }
+        return _shared[i];
+    }
+}

@@ -1,0 +1,48 @@
+namespace Offroad.Engine.Rendering;
+
+/// <summary>The quality level of one running game (reached through <see cref="QualitySettings"/>).</summary>
+public sealed class QualityState
+{
+    public static readonly IReadOnlyList<QualityLevel> DefaultLevels =
+    [
+        new("Minimal", 0.5f, ShadowQuality.None, 120f, 0.2f, 0),
+        new("Low", 0.5f, ShadowQuality.None, 200f, 0.4f, 1),
+        new("Medium", 0.75f, ShadowQuality.Blob, 320f, 0.7f, 2),
+        new("High", 0.85f, ShadowQuality.Blob, 500f, 0.85f, 3),
+        new("Very High", 1f, ShadowQuality.Blob, 700f, 1f, 4),
+        new("Ultra", 1f, ShadowQuality.Blob, 1000f, 1f, 8),
+    ];
+
+    private int _pixelLightCount;
+
+    public QualityState()
+    {
+        Levels = DefaultLevels;
+        Apply(Levels.Count - 1, true);
+    }
+
+    public IReadOnlyList<QualityLevel> Levels { get; }
+    public int Index { get; private set; }
+    public QualityLevel Level => Levels[Index];
+
+    /// <summary>The render scale in force; a level set without expensive changes keeps the previous one.</summary>
+    public float RenderScale { get; private set; } = 1f;
+
+    public int PixelLightCount
+    {
+        get => _pixelLightCount;
+        set => _pixelLightCount = Math.Max(0, value);
+    }
+
+    /// <summary>Raised after the level changes.</summary>
+    public event Action<int>? Changed;
+
+    /// <summary>Selects a level (clamped into the list). Without expensive changes the render resolution stays as it is.</summary>
+    public void Apply(int index, bool applyExpensiveChanges)
+    {
+        Index = Math.Clamp(index, 0, Levels.Count - 1);
+        PixelLightCount = Level.PixelLightCount;
+        if (applyExpensiveChanges) RenderScale = Level.RenderScale;
+        Changed?.Invoke(Index);
+    }
+}

@@ -1,0 +1,9 @@
+namespace Offroad.Engine.Rendering;
+
+public enum ShaderPropertyKind
+{
+    Color,
+    Float,
+    Vector,
+    Texture,
+}

@@ -1,0 +1,8 @@
+namespace Offroad.Engine.Rendering;
+
+public enum TextureFilter
+{
+    Point,
+    Bilinear,
+    Trilinear,
+}

@@ -1,0 +1,7 @@
+namespace Offroad.Engine.Rendering;
+
+public enum TextureWrap
+{
+    Repeat,
+    Clamp,
+}

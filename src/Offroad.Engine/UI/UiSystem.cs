@@ -1,0 +1,209 @@
+using System.Numerics;
+using Offroad.Engine.Loop;
+
+namespace Offroad.Engine.UI;
+
+/// <summary>
+/// The interface of one running game: the widgets, their layout against a 1280×720 reference screen scaled to
+/// fit the window's height (wider windows get a wider canvas; stretched anchors follow it), and the pointer pass
+/// that runs right after input each frame: hover, press (which sets or clears the selection), drag, release, click.
+/// </summary>
+public sealed class UiSystem
+{
+    public const float ReferenceWidth = 1280f;
+    public const float ReferenceHeight = 720f;
+
+    private readonly FrameLoop _loop;
+    private readonly List<Widget> _widgets = new();
+    private readonly Dictionary<Widget, UiRect> _rects = new();
+    private List<WidgetPlacement> _placements = new();
+    private int _serials;
+    private long _laidOutFrame = -1;
+    private bool _dirty = true;
+
+    private UiSystem(FrameLoop loop)
+    {
+        _loop = loop;
+        loop.InputPassed += RunPointerPass;
+    }
+
+    public static UiSystem For(FrameLoop loop) => loop.Service(() => new UiSystem(loop));
+
+    public static UiSystem Current => For(FrameLoop.Current);
+
+    public IReadOnlyList<Widget> Widgets => _widgets;
+
+    /// <summary>The topmost pointer-receiving widget under the pointer after this frame's pass.</summary>
+    public Widget? Hovered { get; private set; }
+
+    /// <summary>The widget a press landed on and that is still held.</summary>
+    public Widget? Pressed { get; private set; }
+
+    public Vector2 WindowSize => Vector2.Max(_loop.Input.WindowSize, Vector2.One);
+
+    /// <summary>Window pixels per interface pixel.</summary>
+    public float Scale => WindowSize.Y / ReferenceHeight;
+
+    /// <summary>The canvas in interface pixels: 720 high, as wide as the window's shape gives.</summary>
+    public Vector2 CanvasSize => new(WindowSize.X / Scale, ReferenceHeight);
+
+    public Vector2 ToCanvas(Vector2 windowPixels) => windowPixels / Scale;
+
+    public UiRect ToWindow(UiRect r)
+    {
+        float s = Scale;
+        return new UiRect(r.X * s, r.Y * s, r.W * s, r.H * s);
+    }
+
+    internal void Register(Widget w)
+    {
+        w.Serial = ++_serials;
+        _widgets.Add(w);
+        _dirty = true;
+    }
+
+    internal void Unregister(Widget w)
+    {
+        _widgets.Remove(w);
+        _rects.Remove(w);
+        if (Hovered == w) Hovered = null;
+        if (Pressed == w) Pressed = null;
+        _dirty = true;
+    }
+
+    public UiRect RectOf(Widget w)
+    {
+        EnsureLayout();
+        return _rects.TryGetValue(w, out var r) ? r : default;
+    }
+
+    /// <summary>The visible widgets in drawing order (parents before children, higher Order later).</summary>
+    public IReadOnlyList<WidgetPlacement> Placements()
+    {
+        EnsureLayout();
+        return _placements;
+    }
+
+    /// <summary>Lays the widgets out again now (after moving them within a frame).</summary>
+    public IReadOnlyList<WidgetPlacement> Relayout()
+    {
+        _dirty = true;
+        return Placements();
+    }
+
+    /// <summary>The topmost visible widget that receives the pointer at a canvas point.</summary>
+    public Widget? HitTest(Vector2 canvasPoint)
+    {
+        var list = Placements();
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            var p = list[i];
+            if (p.Widget.ReceivesPointer && p.Rect.Contains(canvasPoint)) return p.Widget;
+        }
+        return null;
+    }
+
+    private void EnsureLayout()
+    {
+        long frame = _loop.Clock.FrameCount;
+        if (!_dirty && frame == _laidOutFrame) return;
+        _laidOutFrame = frame;
+        _dirty = false;
+        LayOut();
+    }
+
+    private void LayOut()
+    {
+        _rects.Clear();
+        var next = new List<WidgetPlacement>(_placements.Count);
+        var children = new Dictionary<Widget, List<Widget>>();
+        var roots = new List<Widget>();
+        foreach (var w in _widgets)
+        {
+            if (!w.IsAlive || !w.SceneObject.ActiveInHierarchy) continue;
+            var parent = ParentWidget(w);
+            if (parent == null) roots.Add(w);
+            else
+            {
+                if (!children.TryGetValue(parent, out var list)) children[parent] = list = new List<Widget>();
+                list.Add(w);
+            }
+        }
+        var canvas = new UiRect(0, 0, CanvasSize.X, CanvasSize.Y);
+        Place(roots, canvas, 1f, 1f, children, next);
+        _placements = next;
+    }
+
+    private void Place(List<Widget> siblings, UiRect parent, float opacity, float scale,
+        Dictionary<Widget, List<Widget>> children, List<WidgetPlacement> output)
+    {
+        siblings.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Serial.CompareTo(b.Serial));
+        foreach (var w in siblings)
+        {
+            var raw = (UiRect)w.Layout.Resolve(parent.ToTuple());
+            var pivot = new Vector2(raw.X + raw.W * w.Layout.Pivot.X, raw.Y + raw.H * w.Layout.Pivot.Y);
+            var size = new Vector2(raw.W * w.DrawScale.X, raw.H * w.DrawScale.Y);
+            var rect = new UiRect(pivot.X - size.X * w.Layout.Pivot.X + w.DrawOffset.X, pivot.Y - size.Y * w.Layout.Pivot.Y + w.DrawOffset.Y, size.X, size.Y);
+            float o = opacity * Math.Clamp(w.Opacity, 0f, 1f);
+            float s = scale * w.DrawScale.Y;
+            _rects[w] = rect;
+            if (w.IsActiveAndEnabled) output.Add(new WidgetPlacement(w, rect, o, s));
+            if (children.TryGetValue(w, out var kids)) Place(kids, rect, o, s, children, output);
+        }
+    }
+
+    /// <summary>The first widget on the nearest ancestor object that has one.</summary>
+    private static Widget? ParentWidget(Widget w)
+    {
+        for (var t = w.Transform.Parent; t != null; t = t.Parent)
+        {
+            foreach (var c in t.SceneObject.Components)
+                if (c is Widget pw && !pw.IsDestroyed) return pw;
+        }
+        return null;
+    }
+
+    private void RunPointerPass()
+    {
+        _dirty = true;
+        var input = _loop.Input;
+        var point = ToCanvas(input.MousePosition);
+        var hit = HitTest(point);
+
+        if (Hovered != hit)
+        {
+            if (Hovered is Button old) old.IsHovered = false;
+            Hovered = hit;
+        }
+        if (hit is Button hb) hb.IsHovered = hb.Interactable;
+
+        if (Pressed != null && (!Pressed.IsAlive || !Pressed.IsActiveAndEnabled)) Pressed = null;
+
+        if (input.MouseWentDown(0))
+        {
+            Selection.Current = hit != null && hit.Selectable ? hit : null;
+            if (hit is Button button && button.Interactable)
+            {
+                Pressed = button;
+                button.NotifyPressed();
+            }
+            else if (hit is Slider slider && slider.Interactable)
+            {
+                Pressed = slider;
+            }
+        }
+
+        if (Pressed is Slider drag && input.IsMouseHeld(0)) drag.DragTo(point.X, RectOf(drag));
+
+        if (input.MouseWentUp(0) && Pressed != null)
+        {
+            var released = Pressed;
+            Pressed = null;
+            if (released is Button b)
+            {
+                b.NotifyReleased();
+                if (hit == b && b.Interactable) b.Click();
+            }
+        }
+    }
+}

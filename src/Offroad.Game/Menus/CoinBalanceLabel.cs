@@ -1,0 +1,17 @@
+using Offroad.Engine.Objects;
+using Offroad.Engine.Storage;
+using Offroad.Engine.UI;
+using Offroad.Game.Core;
+
+namespace Offroad.Game.Menus;
+
+/// <summary>Keeps a label on the coin balance, every frame, on screens with no manager of their own that shows it.</summary>
+public sealed class CoinBalanceLabel : Behaviour
+{
+    public Label? Amount;
+
+    public override void Update()
+    {
+        if (Amount != null) Amount.Text = Coins.Text(PreferenceStore.GetInt(PrefKeys.Earning));
+    }
+}

@@ -1,0 +1,52 @@
+using Offroad.Engine.Objects;
+using Offroad.Engine.Storage;
+using Offroad.Game.Core;
+
+namespace Offroad.Game.Menus;
+
+/// <summary>The mode panel: picks the Outdoor or Indoor set and swaps to the mission panel and back.</summary>
+public sealed class ModeSelection : Behaviour
+{
+    public static ModeSelection? instance;
+
+    public SceneObject? modeSelectionPanel;
+    public SceneObject? LevelSelectionPanel;
+
+    public override void Start()
+    {
+        instance = this;
+        EditorCheck.Require(this, (nameof(modeSelectionPanel), modeSelectionPanel), (nameof(LevelSelectionPanel), LevelSelectionPanel));
+    }
+
+    public void Outdoor()
+    {
+        PreferenceStore.SetInt(PrefKeys.Outdoor, 1);
+        PreferenceStore.SetInt(PrefKeys.Indoor, 0);
+        ShowMissions();
+    }
+
+    public void Indoor()
+    {
+        PreferenceStore.SetInt(PrefKeys.Indoor, 1);
+        PreferenceStore.SetInt(PrefKeys.Outdoor, 0);
+        ShowMissions();
+    }
+
+    public void LevelSelectionBack()
+    {
+        modeSelectionPanel?.SetActive(true);
+        LevelSelectionPanel?.SetActive(false);
+    }
+
+    public void ModeSelectionBack()
+    {
+        AdRequest.Interstitial();
+        ScreenChange.To(SceneNames.MainMenu);
+    }
+
+    private void ShowMissions()
+    {
+        modeSelectionPanel?.SetActive(false);
+        LevelSelectionPanel?.SetActive(true);
+    }
+}
