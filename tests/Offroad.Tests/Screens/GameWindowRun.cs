@@ -14,6 +14,7 @@ public sealed class GameWindowRun
     public GameWindowRun(IReadOnlyList<string> args, IPreferenceBackend? store = null)
     {
         Settings = LaunchSettings.Parse(args, out var error) ?? throw new ArgumentException(error);
+        Settings.AdsOnGameTime = true;
         Store = store ?? new MemoryPreferenceBackend();
     }
 
