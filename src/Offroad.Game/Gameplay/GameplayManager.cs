@@ -1,0 +1,155 @@
+using System.Collections;
+using System.Collections.Generic;
+using System.Numerics;
+using Offroad.Engine.Audio;
+using Offroad.Engine.Device;
+using Offroad.Engine.Loop;
+using Offroad.Engine.Objects;
+using Offroad.Engine.Storage;
+using Offroad.Game.Core;
+using Offroad.Game.Menus;
+using SceneRegistry = Offroad.Engine.Scenes.Scenes;
+
+namespace Offroad.Game.Gameplay;
+
+/// <summary>
+/// Runs one play of one mission: places the stored mission and vehicle, counts in, and carries out completion,
+/// failure, pause, resume, restart and the way home.
+/// </summary>
+public sealed class GameplayManager : Behaviour
+{
+    public const int CompletionCoins = 300;
+
+    public static GameplayManager? instance;
+
+    public AudioSource? BtnClick;
+    public SceneObject? BGMusic;
+    public SceneObject? OffroadFx;
+    public List<Template> Levels = new();
+    public List<Template> Vehicles = new();
+    public SceneObject? count_1;
+    public SceneObject? count_2;
+    public SceneObject? count_3;
+    public SceneObject? count_go;
+    public SceneObject? MobileControls;
+    public SceneObject? PausePanel;
+    public SceneObject? LevelFailedPanel;
+    public SceneObject? free;
+    public SceneObject? rotating;
+    public SceneObject? front;
+    public SceneObject? side;
+    public SceneObject? rear;
+    public bool hasFrontCam;
+    public bool hasSideCam;
+    public SceneObject? CurrentLevel;
+    public SceneObject? CurrentVehicle;
+
+    private static bool Outdoor => PrefKeys.OutdoorChosen(PreferenceStore.GetInt(PrefKeys.Outdoor));
+
+    public override void Wake()
+    {
+        instance = this;
+        int selected = PreferenceStore.GetInt(PrefKeys.SelectedLevel(Outdoor));
+        var mission = Pick(Levels, selected, "mission");
+        if (mission != null) CurrentLevel = mission.Instantiate(Transform.Position, Quaternion.Identity);
+    }
+
+    public override void Start()
+    {
+        PreferenceStore.SetInt(PrefKeys.ShowRatePanel, 1);
+        int selected = PreferenceStore.GetInt(PrefKeys.SelectedVehicle);
+        var vehicle = Pick(Vehicles, selected, "vehicle");
+        if (vehicle != null)
+        {
+            var (position, rotation) = SpawnPose();
+            CurrentVehicle = vehicle.Instantiate(position, rotation);
+        }
+        StartRoutine(StartCounting());
+    }
+
+    private IEnumerator StartCounting()
+    {
+        yield return Wait.Seconds(1f);
+        count_1?.SetActive(true);
+        yield return Wait.Seconds(1.5f);
+        count_2?.SetActive(true);
+        yield return Wait.Seconds(1.5f);
+        count_3?.SetActive(true);
+        yield return Wait.Seconds(1f);
+        count_go?.SetActive(true);
+        MobileControls?.SetActive(true);
+        BGMusic?.SetActive(true);
+        SetCountdown(true);
+    }
+
+    public void LevelComplete()
+    {
+        AudioMixerForVehicle.instance?.PauseCarAudio();
+        bool outdoor = Outdoor;
+        string unlockedKey = PrefKeys.UnlockedMission(outdoor);
+        int unlocked = PreferenceStore.GetInt(unlockedKey);
+        int selected = PreferenceStore.GetInt(PrefKeys.SelectedLevel(outdoor));
+        if (unlocked == selected) PreferenceStore.SetInt(unlockedKey, PreferenceStore.GetInt(unlockedKey) + 1);
+        PreferenceStore.SetInt(PrefKeys.Earning, PreferenceStore.GetInt(PrefKeys.Earning) + CompletionCoins);
+        SceneRegistry.Load(SceneNames.LevelComplete);
+    }
+
+    public void LevelFailed()
+    {
+        BGMusic?.SetActive(false);
+        OffroadFx?.SetActive(false);
+        AudioMixerForVehicle.instance?.PauseCarAudio();
+        LevelFailedPanel?.SetActive(true);
+    }
+
+    public void Pause()
+    {
+        AdRequest.Interstitial();
+        SetCountdown(false);
+        GameTime.Scale = 0f;
+        Audio.Paused = true;
+        PausePanel?.SetActive(true);
+    }
+
+    public void Resume()
+    {
+        SetCountdown(true);
+        GameTime.Scale = 1f;
+        if (PreferenceStore.GetInt(PrefKeys.GameSound) == 0) Audio.Paused = false;
+        PausePanel?.SetActive(false);
+    }
+
+    public void Restart() => ScreenChange.To(PrefKeys.GameplayScene(Outdoor));
+
+    public void Home() => ScreenChange.To(SceneNames.MainMenu);
+
+    private static void SetCountdown(bool running)
+    {
+        var timer = TimeManager.instance;
+        if (timer != null && timer.IsAlive) timer.startTimer = running;
+    }
+
+    private (Vector3 Position, Quaternion Rotation) SpawnPose()
+    {
+        var point = LevelScript.instance?.VehicleInstantiatePoint;
+        if (point != null && !point.SceneObject.IsDestroyed) return (point.Position, point.Rotation);
+        Log.Error("The mission has no vehicle spawn point; the vehicle starts at the level manager.");
+        return (Transform.Position, Transform.Rotation);
+    }
+
+    /// <summary>Entry <paramref name="index"/>, or entry 0 (logged) when the stored index lies outside the list.</summary>
+    private static Template? Pick(List<Template> list, int index, string what)
+    {
+        if (list.Count == 0)
+        {
+            Log.Error($"The level manager has no {what} templates; no {what} is placed.");
+            return null;
+        }
+        if (index < 0 || index >= list.Count)
+        {
+            Log.Error($"Stored {what} index {index} is outside the {list.Count} {what} templates; {what} 0 is placed instead.");
+            index = 0;
+        }
+        return list[index];
+    }
+}
