@@ -131,7 +131,8 @@ public static class TestTrackScene
         Draw(body, Meshes.Box(layout.BodySize.X, layout.BodySize.Y * 0.6f, layout.BodySize.Z), paint, new Vector3(0f, -layout.BodySize.Y * 0.2f, 0f));
         Draw(body, Meshes.Box(layout.BodySize.X * 0.9f, layout.BodySize.Y * 0.45f, layout.BodySize.Z * 0.55f), glass, new Vector3(0f, layout.BodySize.Y * 0.3f, -0.2f));
         var wheelMesh = Meshes.Cylinder(layout.WheelRadius, 0.3f, 20);
-        foreach (var wheel in controller.Wheels)
+        // The scene's objects wake only when it is switched in, so look the wheels up rather than asking the controller.
+        foreach (var wheel in root.GetComponentsInChildren<VehicleWheel>(includeInactive: true))
         {
             // The visual turns for steering and spin; the tyre under it lies on its side once.
             var tyreObject = new SceneObject("Tyre", wheel.Visual!);
