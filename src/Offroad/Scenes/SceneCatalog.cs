@@ -12,6 +12,7 @@ public static class SceneCatalog
         SceneRegistry.Register(SceneNames.MainMenu, MainMenuScene.Build);
         SceneRegistry.Register(SceneNames.LevelSelection, LevelSelectionScene.Build);
         SceneRegistry.Register(SceneNames.LevelComplete, LevelCompleteScene.Build);
+        TestTrackScene.Register();
         foreach (var name in new[] { SceneNames.Garage, SceneNames.OutdoorGameplay, SceneNames.IndoorGameplay })
         {
             string sceneName = name;
