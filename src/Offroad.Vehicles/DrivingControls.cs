@@ -16,7 +16,7 @@ public static class DrivingControls
     private static readonly Color Brake = Color.FromArgb(220, 200, 72, 64);
     private static readonly Color Neutral = Color.FromArgb(200, 70, 78, 92);
 
-    public static MobileInputManager Build(Transform parent)
+    public static MobileInputManager Build(Transform? parent = null)
     {
         var root = new SceneObject("DrivingControls", parent);
         root.AddComponent<Image>(i =>
@@ -47,7 +47,7 @@ public static class DrivingControls
             b.CornerRadius = 125f;
         });
         var rim = new SceneObject("Rim", wheelObject.Transform);
-        rim.AddComponent<Image>(i =>
+        var rimImage = rim.AddComponent<Image>(i =>
         {
             i.Layout = RectLayout.Fill(18f);
             i.Color = Color.FromArgb(230, 210, 214, 222);
@@ -61,7 +61,7 @@ public static class DrivingControls
             i.CornerRadius = 30f;
         });
         var marker = new SceneObject("TopMarker", rim.Transform);
-        marker.AddComponent<Image>(i =>
+        var markerImage = marker.AddComponent<Image>(i =>
         {
             i.Layout = RectLayout.At(new Vector2(0.5f, 0f), new Vector2(16, 28), new Vector2(0, 4), new Vector2(0.5f, 0f));
             i.Color = Color.FromArgb(255, 240, 160, 40);
@@ -70,7 +70,9 @@ public static class DrivingControls
         var wheel = wheelObject.AddComponent<SteeringWheel>(w =>
         {
             w.Graphic = wheelObject;
-            w.Rim = rim.Transform;
+            w.Turning = new List<Image> { rimImage };
+            w.Marker = markerImage;
+            w.MarkerRadius = 107f - 18f;
         });
 
         return root.AddComponent<MobileInputManager>(m =>

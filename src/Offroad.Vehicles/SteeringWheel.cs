@@ -1,4 +1,3 @@
-using System.Numerics;
 using Offroad.Engine.Input;
 using Offroad.Engine.Loop;
 using Offroad.Engine.Maths;
@@ -30,8 +29,14 @@ public sealed class SteeringWheel : Behaviour
     /// <summary>The object drawn as the wheel; shown only in steering-wheel mode.</summary>
     public SceneObject? Graphic { get; set; }
 
-    /// <summary>The part that turns with the angle (the rim with its marker).</summary>
-    public Transform? Rim { get; set; }
+    /// <summary>The images that turn with the angle (the rim and its marker).</summary>
+    public List<Image> Turning { get; set; } = new();
+
+    /// <summary>A mark drawn at the top of the rim that circles the centre as the wheel turns.</summary>
+    public Image? Marker { get; set; }
+
+    /// <summary>Distance from the wheel's centre to the marker's centre, interface pixels.</summary>
+    public float MarkerRadius { get; set; }
 
     public override void Start() => _button = GetComponent<Button>();
 
@@ -60,7 +65,13 @@ public sealed class SteeringWheel : Behaviour
             _dragging = false;
             Angle = Mathx.MoveTowards(Angle, 0f, ReturnSpeed * GameTime.UnscaledDelta);
         }
-        if (Rim != null && !Rim.SceneObject.IsDestroyed) Rim.LocalRotation = Rotation.Euler(0f, 0f, -Angle);
+        foreach (var image in Turning) image.Rotation = Angle;
+        if (Marker != null)
+        {
+            float a = Angle * Mathx.Deg2Rad;
+            Marker.Rotation = Angle;
+            Marker.DrawOffset = new System.Numerics.Vector2(MarkerRadius * MathF.Sin(a), MarkerRadius * (1f - MathF.Cos(a)));
+        }
     }
 
     /// <summary>The pointer's angle round the wheel's centre, clockwise from straight up, in degrees.</summary>
@@ -68,8 +79,8 @@ public sealed class SteeringWheel : Behaviour
     {
         var widget = GetComponent<Widget>();
         if (widget == null) return _grabPointer;
-        var centre = UiGeometry.CentreInWindow(widget);
-        var d = Input.MousePosition - centre;
+        var ui = UiSystem.Current;
+        var d = ui.ToCanvas(Input.MousePosition) - ui.RectOf(widget).Center;
         if (d.LengthSquared() < 1f) return _grabPointer;
         return MathF.Atan2(d.X, -d.Y) * Mathx.Rad2Deg;
     }

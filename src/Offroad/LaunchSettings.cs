@@ -18,6 +18,9 @@ public sealed class LaunchSettings
     public bool AutoDrive { get; private set; }
     public bool AutoPlay { get; private set; }
 
+    /// <summary>The ad networks keep game time instead of wall-clock time (headless runs and scripted window runs), so a run repeats frame for frame.</summary>
+    public bool AdsOnGameTime { get; set; }
+
     public const string Usage =
         "usage: Offroad [--headless] [--seconds N] [--data-dir DIR] [--scene NAME] [--width W] [--height H]\n" +
         "               [--fullscreen] [--quality 0-5] [--screenshot FILE.png] [--no-ads] [--autodrive] [--autoplay]";
@@ -37,7 +40,7 @@ public sealed class LaunchSettings
             }
             switch (a)
             {
-                case "--headless": s.Headless = true; break;
+                case "--headless": s.Headless = s.AdsOnGameTime = true; break;
                 case "--fullscreen": s.Fullscreen = true; break;
                 case "--no-ads": s.NoAds = true; break;
                 case "--autodrive": s.AutoDrive = true; break;

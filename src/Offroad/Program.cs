@@ -16,6 +16,19 @@ string dataDir = GameSetup.ResolveDataDir(settings);
 Log.OpenFile(dataDir);
 using var store = GameSetup.OpenStore(dataDir);
 
+if (!settings.Headless)
+{
+    var window = new WindowHost(store, new WindowOptions
+    {
+        Width = settings.Width, Height = settings.Height, Fullscreen = settings.Fullscreen, Quality = settings.Quality,
+        ScreenshotPath = settings.ScreenshotPath, Seconds = settings.Seconds, DataDir = dataDir,
+    });
+    if (!GameSetup.Boot(window.Loop, settings)) return 2;
+    bool shown = window.Run();
+    Log.CloseFile();
+    return shown ? 0 : 1;
+}
+
 var host = new HeadlessHost(store);
 if (!GameSetup.Boot(host.Loop, settings)) return 2;
 SceneRegistry.Switched += name =>

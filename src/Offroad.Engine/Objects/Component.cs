@@ -3,7 +3,11 @@ namespace Offroad.Engine.Objects;
 /// <summary>Something attached to a scene object. Plain components have no hooks; see <see cref="Behaviour"/>.</summary>
 public abstract class Component
 {
+    private static int _lastInstanceId;
     private SceneObject? _sceneObject;
+
+    /// <summary>A number the engine gives each component, unique for the life of the process (names of made objects use it).</summary>
+    public int InstanceId { get; } = Interlocked.Increment(ref _lastInstanceId);
 
     public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
     public Transform Transform => SceneObject.Transform;

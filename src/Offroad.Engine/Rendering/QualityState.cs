@@ -7,7 +7,7 @@ public sealed class QualityState
     [
         new("Minimal", 0.5f, ShadowQuality.None, 120f, 0.2f, 0),
         new("Low", 0.5f, ShadowQuality.None, 200f, 0.4f, 1),
-        new("Medium", 0.75f, ShadowQuality.Blob, 320f, 0.7f, 2),
+        new("Medium", 0.65f, ShadowQuality.Blob, 260f, 0.6f, 2),
         new("High", 0.85f, ShadowQuality.Blob, 500f, 0.85f, 3),
         new("Very High", 1f, ShadowQuality.Blob, 700f, 1f, 4),
         new("Ultra", 1f, ShadowQuality.Blob, 1000f, 1f, 8),

@@ -1,10 +1,11 @@
 using System.Numerics;
+using Offroad.Engine.Rendering;
 
 namespace Offroad.Game.Effects;
 
 /// <summary>
-/// The plane maths of the planar mirrors, on column-vector matrices (Mrc is row r, column c; translation in
-/// column 4; A × B applies B first), the convention of the renderer's camera matrices.
+/// The plane maths of the planar mirrors, on the renderer's column-vector matrices (Mrc is row r, column c;
+/// translation in column 4; A × B applies B first).
 /// </summary>
 public static class MirrorMath
 {
@@ -42,24 +43,8 @@ public static class MirrorMath
     public static Vector4 CameraSpacePlane(Matrix4x4 worldToCamera, Vector3 pos, Vector3 normal, float sideSign, float clipPlaneOffset)
     {
         var offsetPos = pos + normal * clipPlaneOffset;
-        var cpos = MultiplyPoint(worldToCamera, offsetPos);
-        var cnormal = Vector3.Normalize(MultiplyVector(worldToCamera, normal)) * sideSign;
+        var cpos = Matrices.MultiplyPoint(worldToCamera, offsetPos);
+        var cnormal = Vector3.Normalize(Matrices.MultiplyVector(worldToCamera, normal)) * sideSign;
         return new Vector4(cnormal, -Vector3.Dot(cpos, cnormal));
     }
-
-    /// <summary>A point through a column-vector matrix, with the perspective divide.</summary>
-    public static Vector3 MultiplyPoint(Matrix4x4 m, Vector3 p)
-    {
-        float x = m.M11 * p.X + m.M12 * p.Y + m.M13 * p.Z + m.M14;
-        float y = m.M21 * p.X + m.M22 * p.Y + m.M23 * p.Z + m.M24;
-        float z = m.M31 * p.X + m.M32 * p.Y + m.M33 * p.Z + m.M34;
-        float w = m.M41 * p.X + m.M42 * p.Y + m.M43 * p.Z + m.M44;
-        return w == 1f || w == 0f ? new Vector3(x, y, z) : new Vector3(x / w, y / w, z / w);
-    }
-
-    /// <summary>A direction through the upper 3×3 part of a column-vector matrix.</summary>
-    public static Vector3 MultiplyVector(Matrix4x4 m, Vector3 v) => new(
-        m.M11 * v.X + m.M12 * v.Y + m.M13 * v.Z,
-        m.M21 * v.X + m.M22 * v.Y + m.M23 * v.Z,
-        m.M31 * v.X + m.M32 * v.Y + m.M33 * v.Z);
 }

@@ -19,7 +19,7 @@ public static class KeptServices
     {
         TestAds = false,
         NoAds = settings.NoAds,
-        Network = settings.Headless ? new NetworkOptions { Timer = new FrameClockTimer(FrameLoop.Current) } : null,
+        Network = settings.AdsOnGameTime ? new NetworkOptions { Timer = new FrameClockTimer(FrameLoop.Current) } : null,
     };
 
     public static void Build(LaunchSettings settings)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Offroad.Engine.Rendering;
 using Offroad.Game.Effects;
 using Xunit;
 
@@ -30,7 +31,7 @@ public class MirrorMathTests
     {
         var m = new Matrix4x4();
         MirrorMath.CalculateReflectionMatrix(ref m, plane);
-        AssertNear(mirrored, MirrorMath.MultiplyPoint(m, point));
+        AssertNear(mirrored, Matrices.MultiplyPoint(m, point));
 
         var twice = m * m;
         Assert.True(Near(Matrix4x4.Identity, twice), $"reflecting twice gave {twice}");
@@ -38,7 +39,7 @@ public class MirrorMathTests
         Assert.Equal(-1f, m.GetDeterminant(), 4);
         // Directions flip only along the normal.
         var n = new Vector3(plane.X, plane.Y, plane.Z);
-        AssertNear(-n, MirrorMath.MultiplyVector(m, n));
+        AssertNear(-n, Matrices.MultiplyVector(m, n));
     }
 
     [Fact]
@@ -55,13 +56,13 @@ public class MirrorMathTests
 
         foreach (var world in new[] { new Vector3(2, 3, 1), new Vector3(-4, 0.6f, 9), new Vector3(0, 0.5f, 0), new Vector3(1, -2, 0) })
         {
-            var eye = MirrorMath.MultiplyPoint(view, world);
+            var eye = Matrices.MultiplyPoint(view, world);
             float side = Vector4.Dot(plane, new Vector4(eye, 1f));
             Assert.Equal(world.Y - pos.Y - offset, side, 3);
         }
 
         var flipped = MirrorMath.CameraSpacePlane(view, pos, normal, -1f, offset);
-        var at = MirrorMath.MultiplyPoint(view, new Vector3(2, 3, 1));
+        var at = Matrices.MultiplyPoint(view, new Vector3(2, 3, 1));
         Assert.True(Vector4.Dot(flipped, new Vector4(at, 1f)) < 0f);
     }
 

@@ -63,6 +63,16 @@ public class CompleteSceneTests
     }
 
     [Fact]
+    public void Coin_sounds_are_silent_while_the_sound_switch_holds_audio_paused()
+    {
+        var rig = OpenScreen();
+        Audio.Paused = true;
+        rig.Host.Run(0.6);
+        Assert.True(Coin(0).IsPlaying);
+        Assert.Equal(0f, AudioSystem.Current.EffectiveVolume(Coin(0)));
+    }
+
+    [Fact]
     public void A_ready_video_ad_is_shown_by_each_button_and_the_scene_change_waits_behind_it()
     {
         var rig = OpenScreen(adsFill: true);

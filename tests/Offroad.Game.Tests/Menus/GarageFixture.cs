@@ -13,10 +13,12 @@ public static class GarageFixture
     public static readonly string[] Names = ["Mule", "Badger", "Ram", "Yak", "Bison"];
     public static readonly Vector3 Spawn = new(2, 0.5f, -3);
 
-    /// <summary>Each vehicle's model; the tuning tests give them tyres and parts.</summary>
-    public static Func<int, Template> Vehicle = i => new Template($"Car {i}", _ => { });
+    private static Template Plain(int vehicle) => new($"Car {vehicle}", _ => { });
 
-    public static void Build()
+    /// <summary>The garage; the tuning tests give the models tyres and parts.</summary>
+    public static void Build() => Build(Plain);
+
+    public static void Build(Func<int, Template> vehicle)
     {
         var spawn = new SceneObject("SpawnPoint");
         spawn.Transform.Position = Spawn;
@@ -38,7 +40,7 @@ public static class GarageFixture
             v.BodyDetailTunningPanel = body;
             v.MainTunningPanel = main;
             v.SpawnPoint = spawn;
-            v.Cars = Enumerable.Range(0, Prices.Length).Select(Vehicle).ToList();
+            v.Cars = Enumerable.Range(0, Prices.Length).Select(vehicle).ToList();
             v.Price = Prices.ToList();
             v.Name = Names.ToList();
             v.Speed = Bar("Speed");

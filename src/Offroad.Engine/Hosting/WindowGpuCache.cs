@@ -1,0 +1,323 @@
+using System.Numerics;
+using Offroad.Engine.Device;
+using Offroad.Engine.Rendering;
+using Raylib_cs;
+using RlMesh = Raylib_cs.Mesh;
+using RlShader = Raylib_cs.Shader;
+using RlTexture = Raylib_cs.Texture2D;
+using EngineMesh = Offroad.Engine.Rendering.Mesh;
+using EngineShader = Offroad.Engine.Rendering.Shader;
+using EngineTexture = Offroad.Engine.Rendering.Texture2D;
+using EngineTextureFilter = Offroad.Engine.Rendering.TextureFilter;
+
+namespace Offroad.Engine.Hosting;
+
+/// <summary>
+/// GPU copies of meshes, textures, render textures and shaders, made on first use and refreshed when their
+/// source changes. What has not been drawn for a while is freed, so scenes that come and go do not pile up.
+/// </summary>
+internal sealed class WindowGpuCache : IDisposable
+{
+    private const int MaxIndexedVertices = 65535;
+    private const long UnusedFramesBeforeFree = 600;
+
+    private sealed class MeshEntry
+    {
+        public int Version;
+        public RlMesh[] Chunks = [];
+        public long LastUsed;
+    }
+
+    private sealed class TextureEntry
+    {
+        public int Version;
+        public RlTexture Texture;
+        public long LastUsed;
+    }
+
+    private sealed class TargetEntry
+    {
+        public int Generation;
+        public RenderTexture2D Target;
+        public long LastUsed;
+    }
+
+    public sealed class ShaderEntry
+    {
+        public RlShader Shader;
+        public Raylib_cs.Material Material;
+        public readonly Dictionary<string, int> Locations = new();
+
+        public int Loc(string name)
+        {
+            if (!Locations.TryGetValue(name, out int loc))
+            {
+                loc = Raylib.GetShaderLocation(Shader, name);
+                Locations[name] = loc;
+            }
+            return loc;
+        }
+    }
+
+    private readonly Dictionary<EngineMesh, MeshEntry> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<EngineTexture, TextureEntry> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<RenderTexture, TargetEntry> _targets = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<EngineShader, ShaderEntry?> _shaders = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<EngineMesh> _badMeshes = new(ReferenceEqualityComparer.Instance);
+    private long _frame;
+
+    public WindowGpuCache()
+    {
+        White = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        FlatNormal = Upload(EngineTexture.Solid(System.Drawing.Color.FromArgb(255, 128, 128, 255), "flat normal"));
+        Black = Upload(EngineTexture.Solid(System.Drawing.Color.Black, "black"));
+    }
+
+    public RlTexture White { get; }
+    public RlTexture FlatNormal { get; }
+    public RlTexture Black { get; }
+
+    public long Frame => _frame;
+
+    public int MeshCount => _meshes.Count;
+    public int TextureCount => _textures.Count;
+
+    public RlMesh[] Mesh(EngineMesh mesh)
+    {
+        if (_meshes.TryGetValue(mesh, out var e) && e.Version == mesh.Version)
+        {
+            e.LastUsed = _frame;
+            return e.Chunks;
+        }
+        if (_badMeshes.Contains(mesh)) return [];
+        if (e != null) Free(e);
+        try
+        {
+            mesh.Validate();
+        }
+        catch (InvalidOperationException ex)
+        {
+            _badMeshes.Add(mesh);
+            Log.Error($"{ex.Message} It is not drawn.");
+            return [];
+        }
+        e = new MeshEntry { Version = mesh.Version, Chunks = UploadChunks(mesh), LastUsed = _frame };
+        _meshes[mesh] = e;
+        return e.Chunks;
+    }
+
+    public RlTexture Texture(EngineTexture texture)
+    {
+        if (_textures.TryGetValue(texture, out var e))
+        {
+            e.LastUsed = _frame;
+            if (e.Version != texture.Version)
+            {
+                Raylib.UpdateTexture(e.Texture, texture.Pixels);
+                if (texture.Mipmaps) MakeMipmaps(ref e.Texture);
+                e.Version = texture.Version;
+            }
+            return e.Texture;
+        }
+        e = new TextureEntry { Version = texture.Version, Texture = Upload(texture), LastUsed = _frame };
+        _textures[texture] = e;
+        return e.Texture;
+    }
+
+    /// <summary>The surface of a render texture, made (again) when missing, released or resized.</summary>
+    public RenderTexture2D Target(RenderTexture rt)
+    {
+        if (_targets.TryGetValue(rt, out var e))
+        {
+            if (e.Generation == rt.Generation && e.Target.Texture.Width == rt.Width && e.Target.Texture.Height == rt.Height)
+            {
+                e.LastUsed = _frame;
+                return e.Target;
+            }
+            Raylib.UnloadRenderTexture(e.Target);
+            _targets.Remove(rt);
+        }
+        if (!rt.IsCreated) rt.Create();
+        var target = Raylib.LoadRenderTexture(rt.Width, rt.Height);
+        Raylib.SetTextureFilter(target.Texture, rt.Filter == EngineTextureFilter.Point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(target.Texture, rt.Wrap == Rendering.TextureWrap.Repeat && rt.IsPowerOfTwo ? Raylib_cs.TextureWrap.Repeat : Raylib_cs.TextureWrap.Clamp);
+        _targets[rt] = new TargetEntry { Generation = rt.Generation, Target = target, LastUsed = _frame };
+        return target;
+    }
+
+    /// <summary>The texture to sample for any engine texture (a render texture's colour, or black before it was drawn).</summary>
+    public RlTexture Sampled(Texture? texture, RlTexture fallback)
+    {
+        switch (texture)
+        {
+            case EngineTexture t2:
+                return Texture(t2);
+            case RenderTexture rt when !rt.IsDestroyed:
+                if (_targets.TryGetValue(rt, out var e) && e.Generation == rt.Generation)
+                {
+                    e.LastUsed = _frame;
+                    return e.Target.Texture;
+                }
+                return Black;
+            default:
+                return fallback;
+        }
+    }
+
+    public ShaderEntry? Shader(EngineShader shader)
+    {
+        if (_shaders.TryGetValue(shader, out var cached)) return cached;
+        var sh = Raylib.LoadShaderFromMemory(shader.VertexSource, shader.FragmentSource);
+        ShaderEntry? entry = null;
+        if (Raylib.IsShaderValid(sh) && sh.Id != Rlgl.GetShaderIdDefault())
+        {
+            var mat = Raylib.LoadMaterialDefault();
+            mat.Shader = sh;
+            entry = new ShaderEntry { Shader = sh, Material = mat };
+        }
+        else
+        {
+            Log.Error($"{shader} did not compile; what uses it is not drawn.");
+        }
+        _shaders[shader] = entry;
+        return entry;
+    }
+
+    /// <summary>Ends a frame: frees surfaces of destroyed render textures, and now and then what went unused.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        foreach (var (rt, e) in _targets.ToArray())
+        {
+            if (rt.IsDestroyed || e.Generation != rt.Generation)
+            {
+                Raylib.UnloadRenderTexture(e.Target);
+                _targets.Remove(rt);
+            }
+        }
+        if (_frame % 300 != 0) return;
+        foreach (var (m, e) in _meshes.ToArray())
+        {
+            if (_frame - e.LastUsed < UnusedFramesBeforeFree) continue;
+            Free(e);
+            _meshes.Remove(m);
+        }
+        foreach (var (t, e) in _textures.ToArray())
+        {
+            if (_frame - e.LastUsed < UnusedFramesBeforeFree) continue;
+            Raylib.UnloadTexture(e.Texture);
+            _textures.Remove(t);
+        }
+        foreach (var (rt, e) in _targets.ToArray())
+        {
+            if (_frame - e.LastUsed < UnusedFramesBeforeFree) continue;
+            Raylib.UnloadRenderTexture(e.Target);
+            _targets.Remove(rt);
+        }
+        _badMeshes.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _meshes.Values) Free(e);
+        foreach (var e in _textures.Values) Raylib.UnloadTexture(e.Texture);
+        foreach (var e in _targets.Values) Raylib.UnloadRenderTexture(e.Target);
+        foreach (var e in _shaders.Values)
+            if (e != null) Raylib.UnloadShader(e.Shader);
+        Raylib.UnloadTexture(FlatNormal);
+        Raylib.UnloadTexture(Black);
+        _meshes.Clear();
+        _textures.Clear();
+        _targets.Clear();
+        _shaders.Clear();
+    }
+
+    private static void Free(MeshEntry e)
+    {
+        foreach (var c in e.Chunks) Raylib.UnloadMesh(c);
+        e.Chunks = [];
+    }
+
+    private static unsafe RlTexture Upload(EngineTexture t)
+    {
+        RlTexture tex;
+        fixed (byte* p = t.Pixels)
+        {
+            var img = new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib.LoadTextureFromImage(img);
+        }
+        if (t.Mipmaps) MakeMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, t.Filter switch
+        {
+            EngineTextureFilter.Point => Raylib_cs.TextureFilter.Point,
+            EngineTextureFilter.Trilinear => Raylib_cs.TextureFilter.Trilinear,
+            _ => t.Mipmaps ? Raylib_cs.TextureFilter.Trilinear : Raylib_cs.TextureFilter.Bilinear,
+        });
+        Raylib.SetTextureWrap(tex, t.Wrap == Rendering.TextureWrap.Repeat ? Raylib_cs.TextureWrap.Repeat : Raylib_cs.TextureWrap.Clamp);
+        return tex;
+    }
+
+    private static void MakeMipmaps(ref RlTexture tex)
+    {
+        if (tex.Width > 1 && tex.Height > 1) Raylib.GenTextureMipmaps(ref tex);
+    }
+
+    /// <summary>Uploads with 16-bit indices, splitting meshes with more vertices than those can address.</summary>
+    private static RlMesh[] UploadChunks(EngineMesh mesh)
+    {
+        if (mesh.VertexCount <= MaxIndexedVertices) return [UploadChunk(mesh, Enumerable.Range(0, mesh.VertexCount).ToArray(), mesh.Triangles)];
+        var chunks = new List<RlMesh>();
+        var remap = new Dictionary<int, int>();
+        var verts = new List<int>();
+        var tris = new List<int>();
+        var t = mesh.Triangles;
+        for (int i = 0; i + 2 < t.Length; i += 3)
+        {
+            if (verts.Count > MaxIndexedVertices - 3)
+            {
+                chunks.Add(UploadChunk(mesh, verts.ToArray(), tris.ToArray()));
+                remap.Clear();
+                verts.Clear();
+                tris.Clear();
+            }
+            for (int k = 0; k < 3; k++)
+            {
+                int v = t[i + k];
+                if (!remap.TryGetValue(v, out int local))
+                {
+                    local = verts.Count;
+                    remap[v] = local;
+                    verts.Add(v);
+                }
+                tris.Add(local);
+            }
+        }
+        if (tris.Count > 0) chunks.Add(UploadChunk(mesh, verts.ToArray(), tris.ToArray()));
+        return chunks.ToArray();
+    }
+
+    /// <summary>One GPU mesh from the given source vertices and local triangle indices.</summary>
+    private static RlMesh UploadChunk(EngineMesh mesh, int[] vertices, int[] triangles)
+    {
+        var m = new RlMesh(vertices.Length, triangles.Length / 3);
+        m.AllocVertices();
+        m.AllocNormals();
+        m.AllocTexCoords();
+        m.AllocIndices();
+        var pos = m.VerticesAs<Vector3>();
+        var nor = m.NormalsAs<Vector3>();
+        var uv = m.TexCoordsAs<Vector2>();
+        var idx = m.IndicesAs<ushort>();
+        bool hasNormals = mesh.Normals.Length == mesh.VertexCount, hasUv = mesh.UV.Length == mesh.VertexCount;
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            int v = vertices[i];
+            pos[i] = mesh.Vertices[v];
+            nor[i] = hasNormals ? mesh.Normals[v] : Vector3.UnitY;
+            uv[i] = hasUv ? mesh.UV[v] : Vector2.Zero;
+        }
+        for (int i = 0; i < triangles.Length; i++) idx[i] = (ushort)triangles[i];
+        Raylib.UploadMesh(ref m, false);
+        return m;
+    }
+}

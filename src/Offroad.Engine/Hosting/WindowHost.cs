@@ -1,0 +1,223 @@
+using System.Globalization;
+using Offroad.Engine.Audio;
+using Offroad.Engine.Device;
+using Offroad.Engine.Input;
+using Offroad.Engine.Loop;
+using Offroad.Engine.Rendering;
+using Offroad.Engine.Storage;
+using Offroad.Engine.UI;
+using Raylib_cs;
+using RlKey = Raylib_cs.KeyboardKey;
+
+namespace Offroad.Engine.Hosting;
+
+/// <summary>
+/// Runs the frame loop in a real window: each frame steps the loop with the measured frame time, then renders
+/// every enabled camera, the interface and the current toast. F11 toggles fullscreen and F12 saves a screenshot
+/// into the data folder. Closing the window or <c>Device.Quit()</c> ends <see cref="Run"/>.
+/// </summary>
+public sealed class WindowHost
+{
+    private const double FixedFrame = 1.0 / 60.0;
+    private const double DefaultScreenshotSeconds = 3.0;
+
+    private readonly WindowOptions _options;
+    private WindowGpuCache? _gpu;
+    private WindowRenderer? _renderer;
+    private WindowUiPainter? _painter;
+    private WindowFonts? _fonts;
+    private WindowAudio? _audio;
+
+    public WindowHost(FrameLoop loop, WindowOptions options)
+    {
+        Loop = loop;
+        _options = options;
+    }
+
+    public WindowHost(IPreferenceBackend? preferences, WindowOptions options) : this(new FrameLoop(preferences), options)
+    {
+    }
+
+    public FrameLoop Loop { get; }
+
+    /// <summary>Real seconds stepped so far (fixed 1/60 s steps in fixed-step runs).</summary>
+    public double Elapsed { get; private set; }
+
+    public long FrameCount { get; private set; }
+
+    /// <summary>Milliseconds each frame took from start to presented, for benchmarks.</summary>
+    public List<double> FrameTimes { get; } = new();
+
+    /// <summary>Called inside each frame after everything is drawn and before it is shown (tests read pixels here).</summary>
+    public event Action<WindowHost>? Drawn;
+
+    /// <summary>The file the last screenshot went to, if any.</summary>
+    public string? LastScreenshot { get; private set; }
+
+    /// <summary>Opens the window and runs until it is closed; false when no window could be opened.</summary>
+    public bool Run()
+    {
+        Loop.MakeCurrent();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (_options.TargetFps > 0) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(320, _options.Width), Math.Max(240, _options.Height), _options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("The window could not be opened (is there a display?).");
+            return false;
+        }
+        try
+        {
+            Raylib.SetExitKey(RlKey.Null);
+            Raylib.SetWindowMinSize(320, 240);
+            Raylib.SetTargetFPS(Math.Max(0, _options.TargetFps));
+            if (_options.Fullscreen) Raylib.ToggleFullscreen();
+            if (_options.Quality is int q) QualitySettings.SetQualityLevel(q, true);
+            StartServices();
+            RunFrames();
+            return true;
+        }
+        finally
+        {
+            StopServices();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private void StartServices()
+    {
+        _gpu = new WindowGpuCache();
+        _renderer = new WindowRenderer(_gpu);
+        _fonts = new WindowFonts();
+        _painter = new WindowUiPainter(_gpu, _fonts);
+        _audio = new WindowAudio(_options.Silent);
+        Loop.InputSource = new RaylibInputSource();
+        RenderSystem.Current.Backend = _renderer;
+        AudioSystem.Current.Backend = _audio;
+        UiSystem.For(Loop);
+    }
+
+    private void StopServices()
+    {
+        if (FrameLoop.HasCurrent)
+        {
+            RenderSystem.Current.Backend = null;
+            AudioSystem.Current.Backend = null;
+        }
+        Loop.InputSource = null;
+        _audio?.Shutdown();
+        _fonts?.Dispose();
+        _renderer?.Dispose();
+        _gpu?.Dispose();
+    }
+
+    private void RunFrames()
+    {
+        bool fixedStep = _options.FixedStep || _options.ScreenshotPath != null;
+        double? endAt = _options.Seconds ?? (_options.ScreenshotPath != null ? DefaultScreenshotSeconds : null);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!Raylib.WindowShouldClose() && !Loop.Device.QuitRequested)
+        {
+            double started = clock.Elapsed.TotalMilliseconds;
+            double dt = fixedStep ? FixedFrame : Raylib.GetFrameTime();
+            Loop.MakeCurrent();
+            Loop.RunFrame(dt);
+            Elapsed += dt;
+            FrameCount++;
+            _audio!.Sync(AudioSystem.Current, Loop.IsWorldSuspended);
+            if (Loop.Input.WentDown(Key.F11)) ToggleFullscreen();
+            bool last = (endAt is double end && Elapsed >= end - FixedFrame * 0.5) || (_options.Frames is int n && FrameCount >= n);
+            RenderFrame(last ? _options.ScreenshotPath : null, Loop.Input.WentDown(Key.F12));
+            FrameTimes.Add(clock.Elapsed.TotalMilliseconds - started);
+            if (last) break;
+        }
+    }
+
+    private void RenderFrame(string? finalScreenshot, bool userScreenshot)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        _renderer!.BeginFrame(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        RenderSystem.Current.RenderAll();
+        _renderer.EndFrame();
+        _painter!.Draw(Loop);
+        Rlgl.DrawRenderBatchActive();
+        if (finalScreenshot != null) SaveScreenshot(finalScreenshot);
+        if (userScreenshot) SaveUserScreenshot();
+        Drawn?.Invoke(this);
+        Raylib.EndDrawing();
+        _gpu!.EndFrame();
+    }
+
+    private void ToggleFullscreen()
+    {
+        if (!Raylib.IsWindowFullscreen())
+        {
+            int monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+        }
+        else
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(Math.Max(320, _options.Width), Math.Max(240, _options.Height));
+        }
+    }
+
+    private void SaveUserScreenshot()
+    {
+        string folder = Path.Combine(_options.DataDir ?? DataFolder.Default(), "screenshots");
+        string name = "offroad-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png";
+        if (SaveScreenshot(Path.Combine(folder, name))) Loop.Device.ShowToast("Screenshot saved", ToastPosition.Top, 1.5f);
+    }
+
+    /// <summary>Saves what has been drawn this frame as a PNG (call inside the frame, after drawing).</summary>
+    public bool SaveScreenshot(string path)
+    {
+        try
+        {
+            string full = Path.GetFullPath(path);
+            string? dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(image, full);
+            Raylib.UnloadImage(image);
+            if (!ok) Log.Error($"Could not write the screenshot {full}.");
+            else
+            {
+                LastScreenshot = full;
+                Log.Info($"screenshot saved: {full}");
+            }
+            return ok;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"Could not write the screenshot {path}: {ex.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>The pixels drawn so far this frame, RGBA with the top row first (call from <see cref="Drawn"/>).</summary>
+    public unsafe (int Width, int Height, byte[] Rgba) ReadPixels()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            int size = image.Width * image.Height * 4;
+            var bytes = new byte[size];
+            new ReadOnlySpan<byte>(image.Data, size).CopyTo(bytes);
+            return (image.Width, image.Height, bytes);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Draw calls of the last frame's cameras.</summary>
+    public int LastDrawCalls => _renderer?.DrawCalls ?? 0;
+}

@@ -1,0 +1,347 @@
+using System.Numerics;
+using Offroad.Engine.Loop;
+using Offroad.Engine.Rendering;
+using Raylib_cs;
+using Color = System.Drawing.Color;
+using EngineMesh = Offroad.Engine.Rendering.Mesh;
+using EngineTexture = Offroad.Engine.Rendering.Texture2D;
+using Material = Offroad.Engine.Rendering.Material;
+using RlColor = Raylib_cs.Color;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Offroad.Engine.Hosting;
+
+/// <summary>
+/// Draws cameras with raylib. The world is left-handed and the view matrix flips Z, so front faces reach the GPU
+/// clockwise: normal rendering culls the GPU's "front" faces, and the invert-culling flag culls its "back" faces.
+/// Cameras without a target draw into a scene surface at the quality level's render scale, blitted to the window.
+/// </summary>
+internal sealed class WindowRenderer : IRenderBackend, IDisposable
+{
+    private const int GpuCullFront = 0;
+    private const int GpuCullBack = 1;
+
+    private readonly WindowGpuCache _gpu;
+    private readonly EngineMesh _screenQuad;
+    private readonly EngineMesh _blobQuad = Meshes.Plane(1f, 1f);
+    private readonly Material _blobMaterial;
+    private readonly HashSet<Rendering.Shader> _preparedShaders = new();
+    private RenderTexture2D _sceneTarget;
+    private bool _hasSceneTarget;
+    private bool _useSceneTarget;
+    private int _screenW, _screenH;
+
+    public WindowRenderer(WindowGpuCache gpu)
+    {
+        _gpu = gpu;
+        _screenQuad = new EngineMesh("screen quad")
+        {
+            Vertices = [new(-1, -1, 0), new(1, -1, 0), new(1, 1, 0), new(-1, 1, 0)],
+            Normals = [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ],
+            UV = [new(0, 0), new(1, 0), new(1, 1), new(0, 1)],
+            Triangles = [0, 1, 2, 0, 2, 3],
+        };
+        var blob = new EngineTexture(64, 64, "blob shadow") { Mipmaps = false, Wrap = Rendering.TextureWrap.Clamp };
+        blob.Paint((x, y) =>
+        {
+            float dx = (x - 31.5f) / 31.5f, dy = (y - 31.5f) / 31.5f;
+            float d = MathF.Sqrt(dx * dx + dy * dy);
+            int a = (int)(255 * Math.Clamp(1f - d, 0f, 1f) * Math.Clamp(1f - d, 0f, 1f));
+            return Color.FromArgb(a, 255, 255, 255);
+        });
+        _blobMaterial = new Material(Rendering.Shader.UnlitTransparent, "blob shadow") { Color = Color.FromArgb(120, 0, 0, 0), MainTexture = blob };
+    }
+
+    public int DrawCalls { get; private set; }
+    public int SceneWidth => _useSceneTarget ? _sceneTarget.Texture.Width : _screenW;
+    public int SceneHeight => _useSceneTarget ? _sceneTarget.Texture.Height : _screenH;
+
+    /// <summary>Starts a frame: the scene surface follows the window size and the render scale.</summary>
+    public void BeginFrame(int screenW, int screenH)
+    {
+        _screenW = Math.Max(1, screenW);
+        _screenH = Math.Max(1, screenH);
+        DrawCalls = 0;
+        float scale = Math.Clamp(QualitySettings.RenderScale, 0.25f, 1f);
+        _useSceneTarget = scale < 0.999f;
+        if (!_useSceneTarget) return;
+        int w = Math.Max(1, (int)(_screenW * scale)), h = Math.Max(1, (int)(_screenH * scale));
+        if (_hasSceneTarget && _sceneTarget.Texture.Width == w && _sceneTarget.Texture.Height == h) return;
+        if (_hasSceneTarget) Raylib.UnloadRenderTexture(_sceneTarget);
+        _sceneTarget = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(_sceneTarget.Texture, Raylib_cs.TextureFilter.Bilinear);
+        _hasSceneTarget = true;
+        // A fresh surface holds garbage until a camera clears it.
+        Raylib.BeginTextureMode(_sceneTarget);
+        Raylib.ClearBackground(RlColor.Black);
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>Puts the scene surface on the window (before the interface is drawn over it).</summary>
+    public void EndFrame()
+    {
+        if (!_useSceneTarget) return;
+        var src = new Rectangle(0, 0, _sceneTarget.Texture.Width, -_sceneTarget.Texture.Height);
+        Raylib.DrawTexturePro(_sceneTarget.Texture, src, new Rectangle(0, 0, _screenW, _screenH), Vector2.Zero, 0f, RlColor.White);
+    }
+
+    public void DrawCamera(Camera camera, IReadOnlyList<MeshRenderer> renderers)
+    {
+        bool intoTexture = camera.TargetTexture != null || _useSceneTarget;
+        RenderTexture2D target = default;
+        if (camera.TargetTexture != null) target = _gpu.Target(camera.TargetTexture);
+        else if (_useSceneTarget) target = _sceneTarget;
+        if (intoTexture) Raylib.BeginTextureMode(target);
+        int w = intoTexture ? target.Texture.Width : _screenW;
+        int h = intoTexture ? target.Texture.Height : _screenH;
+
+        Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedView = Rlgl.GetMatrixModelview();
+        var view = camera.WorldToCameraMatrix;
+        var projection = camera.ProjectionMatrix;
+        var eye = Matrices.MultiplyPoint3x4(Matrices.Inverse(view), Vector3.Zero);
+        var frame = FrameLighting.Gather(eye);
+        _preparedShaders.Clear();
+
+        Clear(camera, view, projection, frame);
+
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(view);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(RenderSettings.InvertCulling ? GpuCullBack : GpuCullFront);
+
+        var opaque = new List<(MeshRenderer R, Material M)>();
+        var transparent = new List<(MeshRenderer R, Material M, float D)>();
+        foreach (var r in renderers)
+        {
+            foreach (var m in r.MaterialSlots)
+            {
+                if (m == null) continue;
+                if (m.EffectiveQueue >= 2500) transparent.Add((r, m, Vector3.DistanceSquared(eye, r.WorldBounds.Center)));
+                else opaque.Add((r, m));
+            }
+        }
+        opaque.Sort(static (a, b) => string.CompareOrdinal(a.M.Shader.Name, b.M.Shader.Name));
+        foreach (var (r, m) in opaque) Draw(r.Mesh!, Matrices.LocalToWorld(r.Transform), m, frame);
+
+        Rlgl.DisableDepthMask();
+        if (QualitySettings.Shadows == ShadowQuality.Blob) DrawBlobShadows(renderers, frame);
+        transparent.Sort(static (a, b) => b.D.CompareTo(a.D));
+        foreach (var (r, m, _) in transparent) Draw(r.Mesh!, Matrices.LocalToWorld(r.Transform), m, frame);
+        Rlgl.EnableDepthMask();
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(GpuCullBack);
+        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedView);
+        var flare = camera.GetComponent<FlareLayer>();
+        if (flare != null && flare.IsActiveAndEnabled) DrawFlare(flare, projection * view, eye, frame, w, h);
+        if (intoTexture) Raylib.EndTextureMode();
+    }
+
+    private void Clear(Camera camera, Matrix4x4 view, Matrix4x4 projection, FrameLighting frame)
+    {
+        switch (camera.ClearFlags)
+        {
+            case CameraClearFlags.Skybox:
+                Raylib.ClearBackground(ToRl(camera.BackgroundColor));
+                var sky = camera.GetComponent<Skybox>();
+                var material = sky != null && sky.IsActiveAndEnabled && sky.Material != null ? sky.Material : RenderSettings.Skybox;
+                if (material != null) DrawSky(material, projection * view, frame);
+                break;
+            case CameraClearFlags.SolidColor:
+                Raylib.ClearBackground(ToRl(camera.BackgroundColor));
+                break;
+            case CameraClearFlags.Depth:
+                // glClear honours the colour mask: this clears depth only.
+                Rlgl.ColorMask(false, false, false, false);
+                Raylib.ClearBackground(RlColor.Black);
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+    }
+
+    private unsafe void DrawSky(Material material, Matrix4x4 viewProjection, FrameLighting frame)
+    {
+        var entry = _gpu.Shader(material.Shader);
+        if (entry == null) return;
+        var chunks = _gpu.Mesh(_screenQuad);
+        if (chunks.Length == 0) return;
+        SetMaterialUniforms(entry, material);
+        Raylib.SetShaderValueMatrix(entry.Shader, entry.Loc("invViewProj"), Matrices.Inverse(viewProjection));
+        SetVec3(entry, "sunDir", frame.SunDirection);
+        SetVec3(entry, "sunColor", frame.SunColor);
+        entry.Material.Maps[0].Texture = _gpu.White;
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(chunks[0], entry.Material, Matrix4x4.Identity);
+        DrawCalls++;
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private unsafe void Draw(EngineMesh mesh, Matrix4x4 model, Material material, FrameLighting frame)
+    {
+        var entry = _gpu.Shader(material.Shader);
+        if (entry == null) return;
+        var chunks = _gpu.Mesh(mesh);
+        if (chunks.Length == 0) return;
+        if (_preparedShaders.Add(material.Shader) && material.Shader.IsLit) SetLighting(entry, frame);
+        SetMaterialUniforms(entry, material);
+        var maps = entry.Material.Maps;
+        maps[0].Texture = _gpu.Sampled(material.MainTexture, _gpu.White);
+        maps[0].Color = ToRl(material.Color);
+        maps[1].Texture = SlotTexture(material, 1, _gpu.Black);
+        maps[2].Texture = SlotTexture(material, 2, _gpu.FlatNormal);
+        foreach (var c in chunks)
+        {
+            Raylib.DrawMesh(c, entry.Material, model);
+            DrawCalls++;
+        }
+    }
+
+    private RlTexture SlotTexture(Material material, int slot, RlTexture fallback)
+    {
+        foreach (var p in material.Shader.Properties)
+            if (p.Kind == ShaderPropertyKind.Texture && p.TextureSlot == slot)
+                return _gpu.Sampled(material.GetTexture(p.Name), fallback);
+        return default;
+    }
+
+    private void DrawBlobShadows(IReadOnlyList<MeshRenderer> renderers, FrameLighting frame)
+    {
+        foreach (var r in renderers)
+        {
+            if (!r.CastShadows) continue;
+            var b = r.WorldBounds;
+            // Big things (ground, buildings) cast no blob; neither does what floats well above its base.
+            if (b.Extents.X > 12f || b.Extents.Z > 12f || b.Extents.X < 0.05f) continue;
+            var first = r.SharedMaterial;
+            if (first == null || first.EffectiveQueue >= 2500) continue;
+            var size = new Vector3(b.Extents.X * 2.6f, 1f, b.Extents.Z * 2.6f);
+            var model = Matrices.TRS(new Vector3(b.Center.X, b.Min.Y + 0.04f, b.Center.Z), Quaternion.Identity, size);
+            Draw(_blobQuad, model, _blobMaterial, frame);
+        }
+    }
+
+    private void DrawFlare(FlareLayer flare, Matrix4x4 viewProjection, Vector3 eye, FrameLighting frame, int w, int h)
+    {
+        var sunPoint = eye - frame.SunDirection * 1000f;
+        var clip = Matrices.Multiply(viewProjection, new Vector4(sunPoint, 1f));
+        if (clip.W <= 0f) return;
+        var ndc = new Vector2(clip.X / clip.W, clip.Y / clip.W);
+        if (MathF.Abs(ndc.X) > 1.1f || MathF.Abs(ndc.Y) > 1.1f) return;
+        var sun = new Vector2((ndc.X * 0.5f + 0.5f) * w, (0.5f - ndc.Y * 0.5f) * h);
+        var centre = new Vector2(w * 0.5f, h * 0.5f);
+        float strength = Math.Clamp(flare.Strength, 0f, 1f) * (1f - Math.Clamp(ndc.Length() / 1.5f, 0f, 1f));
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        float[] along = [0f, 0.45f, 0.8f, 1.25f, 1.7f];
+        float[] radius = [0.09f, 0.03f, 0.05f, 0.02f, 0.07f];
+        for (int i = 0; i < along.Length; i++)
+        {
+            var at = Vector2.Lerp(sun, centre, along[i]);
+            byte a = (byte)(255 * strength * (i == 0 ? 0.6f : 0.25f));
+            Raylib.DrawCircleV(at, radius[i] * h, new RlColor((byte)255, (byte)(220 - i * 20), (byte)(170 + i * 15), a));
+        }
+        Raylib.EndBlendMode();
+    }
+
+    private static void SetLighting(WindowGpuCache.ShaderEntry e, FrameLighting f)
+    {
+        SetVec3(e, "viewPos", f.Eye);
+        SetVec3(e, "sunDir", f.SunDirection);
+        SetVec3(e, "sunColor", f.SunColor);
+        SetVec3(e, "ambientSky", f.AmbientSky);
+        SetVec3(e, "ambientGround", f.AmbientGround);
+        Raylib.SetShaderValue(e.Shader, e.Loc("fogParams"), f.Fog, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(e.Shader, e.Loc("lightCount"), f.PointCount, ShaderUniformDataType.Int);
+        if (f.PointCount > 0)
+        {
+            Raylib.SetShaderValueV(e.Shader, e.Loc("lightPos"), f.PointPositions, ShaderUniformDataType.Vec3, f.PointCount);
+            Raylib.SetShaderValueV(e.Shader, e.Loc("lightColor"), f.PointColors, ShaderUniformDataType.Vec3, f.PointCount);
+            Raylib.SetShaderValueV(e.Shader, e.Loc("lightRange"), f.PointRanges, ShaderUniformDataType.Float, f.PointCount);
+        }
+        Raylib.SetShaderValue(e.Shader, e.Loc("time"), f.Time, ShaderUniformDataType.Float);
+    }
+
+    private static void SetMaterialUniforms(WindowGpuCache.ShaderEntry e, Material m)
+    {
+        foreach (var p in m.Shader.Properties)
+        {
+            switch (p.Kind)
+            {
+                case ShaderPropertyKind.Float:
+                    Raylib.SetShaderValue(e.Shader, e.Loc(p.Name), m.GetFloat(p.Name), ShaderUniformDataType.Float);
+                    break;
+                case ShaderPropertyKind.Vector:
+                case ShaderPropertyKind.Color when p.Name != "_Color":
+                    Raylib.SetShaderValue(e.Shader, e.Loc(p.Name), m.GetVector(p.Name), ShaderUniformDataType.Vec4);
+                    break;
+            }
+        }
+    }
+
+    private static void SetVec3(WindowGpuCache.ShaderEntry e, string name, Vector3 v) =>
+        Raylib.SetShaderValue(e.Shader, e.Loc(name), v, ShaderUniformDataType.Vec3);
+
+    public static RlColor ToRl(Color c) => new(c.R, c.G, c.B, c.A);
+
+    public void Dispose()
+    {
+        if (_hasSceneTarget) Raylib.UnloadRenderTexture(_sceneTarget);
+        _hasSceneTarget = false;
+    }
+
+    /// <summary>The lighting a camera's draws share: eye, sun, ambient, fog, the nearest point lights and the time.</summary>
+    private sealed class FrameLighting
+    {
+        public Vector3 Eye;
+        public Vector3 SunDirection;
+        public Vector3 SunColor;
+        public Vector3 AmbientSky;
+        public Vector3 AmbientGround;
+        public Vector4 Fog;
+        public int PointCount;
+        public Vector3[] PointPositions = new Vector3[8];
+        public Vector3[] PointColors = new Vector3[8];
+        public float[] PointRanges = new float[8];
+        public float Time;
+
+        public static FrameLighting Gather(Vector3 eye)
+        {
+            var env = RenderSettings.Environment;
+            var system = RenderSystem.Current;
+            var f = new FrameLighting { Eye = eye, Time = GameTime.Now };
+            var sun = system.Sun();
+            if (sun != null)
+            {
+                f.SunDirection = Vector3.Normalize(sun.Transform.Forward);
+                f.SunColor = Rgb(sun.Color) * sun.Intensity;
+            }
+            else
+            {
+                f.SunDirection = Vector3.Normalize(env.DefaultSunDirection);
+                f.SunColor = new Vector3(1f, 0.96f, 0.88f) * 0.9f;
+            }
+            f.AmbientSky = Rgb(env.AmbientSkyColor);
+            f.AmbientGround = Rgb(env.AmbientGroundColor);
+            f.Fog = new Vector4(Rgb(env.FogColor), env.Fog ? Math.Max(0f, env.FogDensity) : 0f);
+            var lights = system.NearestPointLights(eye, Math.Min(QualitySettings.PixelLightCount, 8));
+            f.PointCount = lights.Count;
+            for (int i = 0; i < lights.Count; i++)
+            {
+                f.PointPositions[i] = lights[i].Transform.Position;
+                f.PointColors[i] = Rgb(lights[i].Color) * lights[i].Intensity;
+                f.PointRanges[i] = Math.Max(0.01f, lights[i].Range);
+            }
+            return f;
+        }
+
+        private static Vector3 Rgb(Color c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
+    }
+}

@@ -1,0 +1,9 @@
+namespace Offroad.Scenes.Gameplay.Outdoor;
+
+public enum PropKind
+{
+    Rock,
+    Pine,
+    Broadleaf,
+    Bush,
+}

@@ -1,0 +1,83 @@
+using System.Drawing;
+using System.Numerics;
+using Offroad.Art;
+using Offroad.Engine.Objects;
+using Offroad.Engine.Rendering;
+using Offroad.Game.Cameras;
+
+namespace Offroad.Scenes.Menus;
+
+/// <summary>
+/// The main menu's backdrop: the selected vehicle parked on a dirt pad among low hills, rocks and pines at dusk,
+/// with a camera that drifts around it and can be dragged.
+/// </summary>
+public static class MenuBackdrop
+{
+    public static void Build(Template? vehicle)
+    {
+        RenderSettings.Skybox = Props.Sky(Color.FromArgb(255, 38, 58, 104), Color.FromArgb(255, 236, 164, 104), Color.FromArgb(255, 60, 48, 40));
+        RenderSettings.Fog = true;
+        RenderSettings.FogColor = Color.FromArgb(255, 176, 130, 110);
+        RenderSettings.FogDensity = 0.012f;
+        RenderSettings.AmbientSkyColor = Color.FromArgb(255, 120, 120, 150);
+        RenderSettings.AmbientGroundColor = Color.FromArgb(255, 70, 54, 44);
+        Props.Sun("Sun", new Vector3(16, 236, 0), Color.FromArgb(255, 255, 204, 150), 1.15f);
+
+        var world = new SceneObject("Backdrop");
+        Props.Solid(world.Transform, "Hills", Meshes.Heightfield(90, 90, 2f, 2f, Height, centred: true), Palette.Grass, Vector3.Zero, gloss: 0.05f);
+        Props.Solid(world.Transform, "Pad", Meshes.Cylinder(5.5f, 0.12f, 48), Palette.Mud, new Vector3(0, 0.02f, 0), gloss: 0.1f);
+        var random = new Random(7);
+        for (int i = 0; i < 26; i++)
+        {
+            float angle = (float)(random.NextDouble() * Math.Tau);
+            float radius = 9f + (float)random.NextDouble() * 50f;
+            var at = new Vector3(MathF.Cos(angle) * radius, 0, MathF.Sin(angle) * radius);
+            at.Y = Height(at.X, at.Z);
+            if (i % 3 == 0)
+            {
+                float size = 0.6f + (float)random.NextDouble() * 1.6f;
+                Props.Solid(world.Transform, $"Rock {i}", Meshes.Sphere(1f, 10, 7), Color.FromArgb(255, 112, 104, 96), at,
+                    new Vector3(0, angle * 57f, 0), new Vector3(size * 1.4f, size * 0.8f, size), gloss: 0.1f);
+            }
+            else
+            {
+                float height = 3.5f + (float)random.NextDouble() * 3f;
+                Props.Solid(world.Transform, $"Trunk {i}", Meshes.Cylinder(0.18f, height * 0.4f, 8), Color.FromArgb(255, 78, 58, 42), at + new Vector3(0, height * 0.2f, 0));
+                Props.Solid(world.Transform, $"Pine {i}", Meshes.Sphere(1f, 10, 8), Color.FromArgb(255, 46, 84, 58), at + new Vector3(0, height * 0.62f, 0),
+                    scale: new Vector3(1.1f, height * 0.42f, 1.1f), gloss: 0.05f);
+            }
+        }
+
+        var target = new SceneObject("ShowcaseTarget");
+        target.Transform.Position = new Vector3(0, 0.9f, 0);
+        if (vehicle != null) vehicle.Instantiate(new Vector3(0, 0.14f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.6f));
+
+        var cameraObject = new SceneObject("MenuCamera") { Tag = Tags.MainCamera };
+        cameraObject.Transform.Position = new Vector3(5.8f, 2.2f, -6.2f);
+        cameraObject.Transform.LookAt(target.Transform);
+        cameraObject.AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = 46f;
+            c.ClearFlags = CameraClearFlags.Skybox;
+            c.FarClipPlane = 300f;
+        });
+        cameraObject.AddComponent<DragMouseOrbitAutomated>(o =>
+        {
+            o.target = target.Transform;
+            o.distance = 8.6f;
+            o.distanceMin = 6f;
+            o.distanceMax = 12f;
+            o.yMinLimit = 4f;
+            o.yMaxLimit = 40f;
+            o.isAuomated = true;
+        });
+    }
+
+    /// <summary>Flat near the pad, rolling further out.</summary>
+    private static float Height(float x, float z)
+    {
+        float r = MathF.Sqrt(x * x + z * z);
+        float rise = Math.Clamp((r - 8f) / 30f, 0f, 1f);
+        return rise * (3.5f + 2.2f * MathF.Sin(x * 0.09f) * MathF.Cos(z * 0.07f) + 1.4f * MathF.Sin((x + z) * 0.05f));
+    }
+}
