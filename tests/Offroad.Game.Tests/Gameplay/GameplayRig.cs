@@ -26,6 +26,11 @@ internal sealed class GameplayRig
     /// <summary>Spawn point of mission i, relative to the mission's root.</summary>
     public static Vector3 SpawnOffset(int mission) => new(mission * 6f, 0.3f, 2f);
 
+    public static readonly Vector3 CameraStart = new(0, 10, -10);
+
+    /// <summary>Editor values of the gameplay camera, applied before it wakes.</summary>
+    public Action<OffroadCameraController>? ConfigureCamera { get; set; }
+
     public static readonly Quaternion SpawnRotation = Rotation.Euler(0f, 30f, 0f);
 
     public GameplayRig(MemoryPreferenceBackend? store = null, bool adsFill = false, int minutes = 1, int seconds = 30, float tenths = 9f, bool outdoor = false)
@@ -43,6 +48,10 @@ internal sealed class GameplayRig
     public int Seconds { get; }
     public float Tenths { get; }
     public bool HasFrontCam { get; set; }
+    public bool WithCamera { get; set; } = true;
+    public bool WithGauge { get; set; } = true;
+    /// <summary>Gives the registry an entry 0 of its own before the spawned vehicle starts.</summary>
+    public bool ParkedVehicle { get; set; }
     public string Scene => Outdoor ? SceneNames.OutdoorGameplay : SceneNames.IndoorGameplay;
     public MemoryPreferenceBackend Store => Menu.Store;
 
@@ -97,13 +106,25 @@ internal sealed class GameplayRig
         ground.Transform.Position = new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider>(b => b.Size = new Vector3(400, 1, 400));
 
-        new SceneObject("Vehicle Systems").AddComponent<VehicleRegistry>();
+        var registry = new SceneObject("Vehicle Systems").AddComponent<VehicleRegistry>();
+        if (ParkedVehicle)
+        {
+            var parked = new SceneObject("Parked");
+            parked.Transform.Position = new Vector3(-100, 0.3f, -100);
+            registry.Vehicles.Add(StandardVehicle.Build(parked));
+        }
         new SceneObject("Input").AddComponent<MobileInputManager>();
-        new SceneObject("Gauge").AddComponent<SpeedGauge>();
+        if (WithGauge) new SceneObject("Gauge").AddComponent<SpeedGauge>();
+        Named["Speed"] = new SceneObject("Speed");
+        var meter = Named["Speed"].AddComponent<Label>(l => l.Text = "start");
+        Named["Speed"].AddComponent<SpeedMeter>(m => m.Meter = meter);
 
-        var camera = new SceneObject("Gameplay Camera");
-        camera.Transform.Position = new Vector3(0, 10, -10);
-        camera.AddComponent<OffroadCameraController>();
+        if (WithCamera)
+        {
+            var camera = new SceneObject("Gameplay Camera");
+            camera.Transform.Position = CameraStart;
+            camera.AddComponent<OffroadCameraController>(c => ConfigureCamera?.Invoke(c));
+        }
 
         SceneObject Hidden(string name)
         {
