@@ -50,6 +50,7 @@ internal sealed class GameplayRig
     public bool HasFrontCam { get; set; }
     public bool WithCamera { get; set; } = true;
     public bool WithGauge { get; set; } = true;
+    public bool WithDriver { get; set; }
     /// <summary>Gives the registry an entry 0 of its own before the spawned vehicle starts.</summary>
     public bool ParkedVehicle { get; set; }
     public string Scene => Outdoor ? SceneNames.OutdoorGameplay : SceneNames.IndoorGameplay;
@@ -118,6 +119,8 @@ internal sealed class GameplayRig
         Named["Speed"] = new SceneObject("Speed");
         var meter = Named["Speed"].AddComponent<Label>(l => l.Text = "start");
         Named["Speed"].AddComponent<SpeedMeter>(m => m.Meter = meter);
+
+        if (WithDriver) new SceneObject("Driver").AddComponent<AutoDriver>();
 
         if (WithCamera)
         {
@@ -201,6 +204,14 @@ internal sealed class GameplayRig
             b.IsTrigger = true;
         });
         finish.AddComponent<FinishPoint>();
+
+        var route = root.AddComponent<MissionRoute>();
+        foreach (var z in new[] { 30f, 64f })
+        {
+            var w = new SceneObject($"Waypoint {z}", root.Transform);
+            w.Transform.LocalPosition = new Vector3(0, 0, z);
+            route.Waypoints.Add(w.Transform);
+        }
 
         for (int z = 0; z < 2; z++)
         {

@@ -76,7 +76,7 @@ public class TuningDisplayTests
         using var log = new LogCapture();
         var (_, model) = Spawn((PrefKeys.SelectedTire(0), stored));
         Assert.All(Wheels, w => Assert.Equal([0], ShownTyres(model, w)));
-        Assert.NotEmpty(log.Errors);
+        Assert.Single(log.Errors);
     }
 
     [Fact]
