@@ -9,9 +9,12 @@ public static class SceneCatalog
     public static void RegisterAll(LaunchSettings settings)
     {
         SceneRegistry.Register(SceneNames.Splash, () => SplashScene.Build(settings));
-        foreach (var name in SceneNames.All)
+        SceneRegistry.Register(SceneNames.MainMenu, MainMenuScene.Build);
+        SceneRegistry.Register(SceneNames.LevelSelection, LevelSelectionScene.Build);
+        SceneRegistry.Register(SceneNames.LevelComplete, LevelCompleteScene.Build);
+        TestTrackScene.Register();
+        foreach (var name in new[] { SceneNames.Garage, SceneNames.OutdoorGameplay, SceneNames.IndoorGameplay })
         {
-            if (name == SceneNames.Splash) continue;
             string sceneName = name;
             SceneRegistry.Register(sceneName, () => PlaceholderScene.Build(sceneName));
         }
