@@ -122,4 +122,28 @@ public class AutoDriverTests
         Assert.True(rig.Menu.Host.RunUntil(() => rig.Menu.Scene == SceneNames.LevelComplete, 25), "the mission was never finished");
         Assert.Equal(mission + 1, Offroad.Engine.Storage.PreferenceStore.GetInt(PrefKeys.IndoorUnlockedMission));
     }
+
+    /// <summary>Writes the vehicle's steering every frame, as a steering wheel at rest does.</summary>
+    private sealed class WheelAtRest : Behaviour
+    {
+        public Offroad.Vehicles.VehicleController? Vehicle;
+
+        public override void Update() => Vehicle!.Steering = 0f;
+    }
+
+    [Fact]
+    public void An_input_that_writes_the_steering_every_frame_does_not_take_the_wheel_from_it()
+    {
+        var rig = new VehicleRig();
+        var route = Route(new(0, 0, 30), new(30, 0, 30), new(30, 0, 60));
+        // The meddler updates after the driver's physics step and before the next one.
+        new SceneObject("Wheel").AddComponent<WheelAtRest>(w => w.Vehicle = rig.Vehicle);
+        var driver = new SceneObject("Driver").AddComponent<AutoDriver>(d =>
+        {
+            d.Vehicle = rig.Vehicle;
+            d.Route = route;
+        });
+        rig.Host.FrameSeconds = 1.0 / 30.0;
+        Assert.True(rig.Host.RunUntil(() => driver.Finished, 25));
+    }
 }
