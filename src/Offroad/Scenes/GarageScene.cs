@@ -15,7 +15,7 @@ namespace Offroad.Scenes;
 /// </summary>
 public static class GarageScene
 {
-    public static readonly string[] TyreNames = ["STOCK", "MUD", "ROCK", "RALLY"];
+    public static void Build() => Build(GarageVehicles.FromCatalog());
 
     public static void Build(IReadOnlyList<ShowcaseVehicle> vehicles)
     {

@@ -21,7 +21,7 @@ public static class MainMenuScene
 
     public static void Build(MainMenuLinks links)
     {
-        MenuBackdrop.Build(null);
+        MenuBackdrop.Build(GarageVehicles.SelectedModel());
         var click = MenuAudio.Click();
         MenuAudio.Music();
 

@@ -13,9 +13,11 @@ public class ButtonSoundTests
     [InlineData(SceneNames.MainMenu, "ButtonClick")]
     [InlineData(SceneNames.LevelSelection, "ButtonClick")]
     [InlineData(SceneNames.LevelComplete, "ButtonClick")]
+    [InlineData(SceneNames.Garage, "ButtonClick")]
     public void Every_button_of_the_screen_plays_the_click(string scene, string clickSource)
     {
         var player = new MenuPlayer(startScene: scene);
+        GarageScreen.Register();
         player.ArriveAt(scene);
         var names = Buttons().Select(b => b.Name).ToList();
         Assert.True(names.Count >= 3, $"only {names.Count} buttons on {scene}");

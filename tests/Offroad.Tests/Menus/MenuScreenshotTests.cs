@@ -23,6 +23,7 @@ public class MenuScreenshotTests
         store.SetInt(PrefKeys.Outdoor, 1);
         var window = new WindowHost(store, new WindowOptions { Width = 1280, Height = 720, FixedStep = true, Seconds = 120, Silent = true });
         Assert.True(GameSetup.Boot(window.Loop, LaunchSettings.Parse(["--no-ads", "--scene", SceneNames.MainMenu], out _)!));
+        GarageScreen.Register();
 
         var saved = new List<string>();
         void Click(string name) => SceneObject.Find(name)!.GetComponent<Button>()!.Click();
@@ -42,6 +43,19 @@ public class MenuScreenshotTests
         Panel(script, "RateButton", "RateLater", "main-menu-rate-us");
         Panel(script, "ExitButton", "ExitNo", "main-menu-exit");
         Panel(script, "FreeCoinsButton", "VideoNo", "main-menu-free-coins");
+        script.Then(0.2, _ => Click("GarageButton"))
+            .Then(4.5, _ => Assert.Equal(SceneNames.Garage, SceneRegistry.ActiveSceneName))
+            .Then(1.5, Shot("garage"))
+            .Then(0.1, _ => Click("TuneButton")).Then(0.5, Shot("garage-tuning"))
+            .Then(0.1, _ => Click("TyresButton")).Then(0.1, _ => Click("Tyre 1")).Then(0.5, Shot("garage-tyres"))
+            .Then(0.1, _ => Click("TyresBack")).Then(0.1, _ => Click("BodyButton"))
+            .Then(0.1, _ => Click("FogLightsButton")).Then(0.1, _ => Click("RoofThingsButton")).Then(0.5, Shot("garage-body-kit"))
+            .Then(0.1, _ => Click("BodyBack")).Then(0.1, _ => Click("TuningDone"))
+            .Then(0.1, _ => Click("RightBtn")).Then(0.1, _ => Click("RightBtn")).Then(1.5, Shot("garage-for-sale"))
+            .Then(0.1, _ => Click("RightBtn")).Then(0.1, _ => Click("RightBtn")).Then(1.5, Shot("garage-last"))
+            .Then(0.1, _ => Click("BackButton"))
+            .Then(4.5, _ => Assert.Equal(SceneNames.MainMenu, SceneRegistry.ActiveSceneName))
+            .Then(1.5, Shot("main-menu-after-tuning"));
         script.Then(0.2, _ => Click("PlayButton")).Then(1.0, Shot("loading"))
             .Then(4.0, _ => Assert.Equal(SceneNames.LevelSelection, SceneRegistry.ActiveSceneName))
             .Then(0.5, Shot("mode-selection"))

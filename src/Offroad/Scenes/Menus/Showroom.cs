@@ -50,10 +50,10 @@ public static class Showroom
         spawn.Transform.LocalPosition = SpawnPosition;
         spawn.Transform.LocalEulerAngles = new Vector3(0, SpawnYaw, 0);
         var target = new SceneObject("CameraTarget", room.Transform);
-        target.Transform.LocalPosition = new Vector3(0, 0.9f, 0);
+        target.Transform.LocalPosition = new Vector3(0, 0.6f, 0);
 
         var cameraObject = new SceneObject("ShowcaseCamera") { Tag = Tags.MainCamera };
-        cameraObject.Transform.Position = new Vector3(0, 2.2f, -8f);
+        cameraObject.Transform.Position = new Vector3(0, 2.8f, -10.5f);
         cameraObject.Transform.LookAt(target.Transform);
         cameraObject.AddComponent<Camera>(c =>
         {
@@ -65,9 +65,9 @@ public static class Showroom
         cameraObject.AddComponent<CameraRotate>(r =>
         {
             r.targetObject = target.Transform;
-            r.averageDistance = 8.2f;
-            r.minDistance = 5f;
-            r.maxDistance = 13f;
+            r.averageDistance = 10.8f;
+            r.minDistance = 6.5f;
+            r.maxDistance = 15f;
         });
         return spawn;
     }

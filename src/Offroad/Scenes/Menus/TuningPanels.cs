@@ -61,5 +61,5 @@ public static class TuningPanels
         return new Panels(main, tyres, body, tuning);
     }
 
-    private static string[] TyreNames => GarageScene.TyreNames;
+    private static string[] TyreNames => GarageVehicles.TyreNames.Select(n => n.ToUpperInvariant()).ToArray();
 }
