@@ -35,8 +35,8 @@ public static class DrivingControls
             i.Layout = RectLayout.Fill();
             i.Color = Color.Transparent;
         });
-        var left = RoundButton(panel, "LeftButton", "◀", Neutral, new Vector2(0, 1), new Vector2(40, -40), 130);
-        var right = RoundButton(panel, "RightButton", "▶", Neutral, new Vector2(0, 1), new Vector2(200, -40), 130);
+        var left = RoundButton(panel, "LeftButton", "<", Neutral, new Vector2(0, 1), new Vector2(40, -40), 130);
+        var right = RoundButton(panel, "RightButton", ">", Neutral, new Vector2(0, 1), new Vector2(200, -40), 130);
         panel.SetActive(false);
 
         var wheelObject = new SceneObject("SteeringWheel", root.Transform);
@@ -120,7 +120,7 @@ public static class DrivingControls
         {
             l.Layout = RectLayout.Fill();
             l.Text = text;
-            l.FontSize = 26f;
+            l.FontSize = text.Length == 1 ? 56f : 26f;
             l.Bold = true;
             l.Color = Color.White;
         });

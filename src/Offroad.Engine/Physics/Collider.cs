@@ -48,6 +48,9 @@ public abstract class Collider : Component
     /// </summary>
     internal abstract void BuildParts(in PartFrame frame, List<RigidBodyShape> into);
 
+    /// <summary>Removes shapes the collider keeps outside its body (heightfield cells) when it leaves the world.</summary>
+    internal virtual void ReleaseParts() { }
+
     internal override void InternalActivated()
     {
         Registered = true;

@@ -9,21 +9,26 @@ namespace Offroad.Engine.Physics;
 /// Ground from a grid of heights: vertex (x, z) sits at (x·CellSize, Heights[x, z], z·CellSize) in the object's
 /// local space (scaled by the object's scale), so the grid spreads over +X and +Z from the object's origin.
 /// The surface faces up. Always static. Only the cells near moving bodies exist as collision triangles at any
-/// time, so a large landscape costs nothing to build; casts walk the grid itself.
+/// time, so a large landscape costs nothing to build; casts walk the grid itself. Live cells sit on one static body
+/// per 8 × 8-cell block, so making cells only wakes bodies resting on that block.
 /// </summary>
 public sealed class HeightfieldCollider : Collider
 {
     private const int ChunkCells = 32;
-    private const int KeepSteps = 25;
+    private const int BlockCells = 8;
+    private const int KeepSteps = 10;
 
     private float[,] _heights = new float[2, 2];
     private float _cellSize = 1f;
 
     private readonly Dictionary<int, TriangleMesh> _chunks = new();
     private readonly Dictionary<int, CellEntry> _cells = new();
+    private readonly Dictionary<int, RigidBody> _blocks = new();
     private readonly List<int> _stale = new();
     private float _cx = 1f, _cz = 1f, _sy = 1f;
     private float _minHeight, _maxHeight;
+    private Vector3 _cellPosition;
+    private Quaternion _cellRotation = Quaternion.Identity;
 
     /// <summary>Heights indexed [x, z]; at least 2 × 2. Assign a new array (or the same one) after editing it.</summary>
     public float[,] Heights
@@ -67,10 +72,36 @@ public sealed class HeightfieldCollider : Collider
 
     internal override void BuildParts(in PartFrame frame, List<RigidBodyShape> into)
     {
-        // Cells are made on demand; a rebuild drops the old ones with the body's shapes.
-        _cells.Clear();
+        // Cells are made on demand.
+        DropCells();
         _chunks.Clear();
         Refresh(frame.Scale);
+    }
+
+    internal override void ReleaseParts() => DropCells();
+
+    private void DropCells()
+    {
+        foreach (var body in _blocks.Values)
+            if (body.World is { IsDisposed: false } w && body.IsValid) w.Remove(body);
+        _blocks.Clear();
+        _cells.Clear();
+        Parts.Clear();
+    }
+
+    private RigidBody BlockBody(int i, int j, RigidBody main)
+    {
+        int nz = CountZ - 1;
+        int key = i / BlockCells * ((nz + BlockCells - 1) / BlockCells) + j / BlockCells;
+        if (_blocks.TryGetValue(key, out var block)) return block;
+        block = main.World.CreateRigidBody();
+        block.MotionType = MotionType.Static;
+        block.Position = main.Position;
+        block.Orientation = main.Orientation;
+        block.Friction = main.Friction;
+        block.Restitution = main.Restitution;
+        _blocks[key] = block;
+        return block;
     }
 
     private void Refresh(Vector3 scale)
@@ -95,6 +126,9 @@ public sealed class HeightfieldCollider : Collider
         if (body == null) return;
         var inv = Quaternion.Conjugate(body.Orientation.ToV());
         var pos = body.Position.ToV();
+        if (_cells.Count > 0 && (pos != _cellPosition || body.Orientation.ToV() != _cellRotation)) DropCells();
+        _cellPosition = pos;
+        _cellRotation = body.Orientation.ToV();
         Span<JVector> corners = stackalloc JVector[8];
         worldBox.GetCorners(corners);
         var min = new Vector3(float.MaxValue);
@@ -124,11 +158,12 @@ public sealed class HeightfieldCollider : Collider
             var mesh = ChunkFor(i, j, out int local);
             var a = new TrianglePart(this, mesh, 2 * local, terrain: true);
             var b = new TrianglePart(this, mesh, 2 * local + 1, terrain: true);
-            body.AddShape(a, MassInertiaUpdateMode.Preserve);
-            body.AddShape(b, MassInertiaUpdateMode.Preserve);
+            var cell = BlockBody(i, j, body);
+            cell.AddShape(a, MassInertiaUpdateMode.Preserve);
+            cell.AddShape(b, MassInertiaUpdateMode.Preserve);
             Parts.Add(a);
             Parts.Add(b);
-            _cells[key] = new CellEntry(a, b) { LastUsed = step };
+            _cells[key] = new CellEntry(cell, a, b) { LastUsed = step };
         }
     }
 
@@ -143,8 +178,8 @@ public sealed class HeightfieldCollider : Collider
         foreach (var key in _stale)
         {
             var entry = _cells[key];
-            body.RemoveShape(entry.A, MassInertiaUpdateMode.Preserve);
-            body.RemoveShape(entry.B, MassInertiaUpdateMode.Preserve);
+            entry.Body.RemoveShape(entry.A, MassInertiaUpdateMode.Preserve);
+            entry.Body.RemoveShape(entry.B, MassInertiaUpdateMode.Preserve);
             Parts.Remove(entry.A);
             Parts.Remove(entry.B);
             _cells.Remove(key);
@@ -316,8 +351,9 @@ public sealed class HeightfieldCollider : Collider
         return mesh;
     }
 
-    private sealed class CellEntry(TrianglePart a, TrianglePart b)
+    private sealed class CellEntry(RigidBody body, TrianglePart a, TrianglePart b)
     {
+        public RigidBody Body { get; } = body;
         public TrianglePart A { get; } = a;
         public TrianglePart B { get; } = b;
         public long LastUsed { get; set; }

@@ -182,6 +182,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     {
         var pb = c.Body;
         if (pb == null) return;
+        c.ReleaseParts();
         foreach (var part in c.Parts)
             if (ReferenceEquals(part.RigidBody, pb.Body)) pb.Body.RemoveShape(part, MassInertiaUpdateMode.Preserve);
         c.Parts.Clear();
@@ -353,8 +354,9 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     {
         foreach (var pb in _moving.Values)
         {
+            // Sleeping bodies keep their cells: taking ground away from under them would wake them.
             var body = pb.Body;
-            if (!body.IsActive || body.Shapes.Count == 0) continue;
+            if (body.Shapes.Count == 0) continue;
             var box = body.Shapes[0].WorldBoundingBox;
             for (int i = 1; i < body.Shapes.Count; i++) box = JBoundingBox.CreateMerged(box, body.Shapes[i].WorldBoundingBox);
             var v = body.Velocity.ToV();
@@ -363,7 +365,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
             var grown = new JBoundingBox(box.Min - grow, box.Max + grow);
             foreach (var hf in _heightfields) hf.EnsureCells(grown, StepCount);
         }
-        if (StepCount % 10 == 0)
+        if (StepCount % 5 == 0)
             foreach (var hf in _heightfields) hf.Prune(StepCount);
     }
 

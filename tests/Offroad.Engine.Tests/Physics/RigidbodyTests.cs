@@ -41,6 +41,26 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void A_body_asleep_on_a_heightfield_stays_asleep_while_another_slides_about_elsewhere()
+    {
+        var f = new PhysicsFixture();
+        var terrain = f.Heightfield(129, 1f, (i, j) => 0.3f * MathF.Sin(i * 0.2f) * MathF.Cos(j * 0.17f));
+        var resting = f.DynamicBox("Resting", new Vector3(-30f, terrain.SampleHeight(new Vector3(-30f, 0, 0))!.Value + 0.6f, 0f), Vector3.One);
+        f.Host.Run(4.0);
+        Assert.True(resting.IsSleeping);
+        var at = resting.Position;
+        var sled = f.DynamicBox("Sled", new Vector3(10f, terrain.SampleHeight(new Vector3(10f, 0, 0))!.Value + 0.6f, -40f), new Vector3(1f, 0.5f, 2f));
+        for (int i = 0; i < 300; i++)
+        {
+            sled.AddForce(new Vector3(0f, 0f, 30f));
+            f.Host.Frame();
+        }
+        Assert.True(sled.Position.Z > -30f, "the sled should have slid a good way");
+        Assert.True(resting.IsSleeping, "ground made for the sled woke the resting box");
+        Assert.Equal(at, resting.Position);
+    }
+
+    [Fact]
     public void Forces_and_torques_change_velocity_by_their_impulse()
     {
         var f = new PhysicsFixture();
