@@ -5,6 +5,8 @@ using Offroad.Bench.Core;
 // dotnet run -c Release --project bench/Offroad.Bench -- --filter '*'     every benchmark
 // xvfb-run -a dotnet run -c Release --project bench/Offroad.Bench -- --window-frames [N]   window frame time per quality level
 // xvfb-run -a dotnet run -c Release --project bench/Offroad.Bench -- --mirror-frames [N]   showroom mirror cost per quality level
+// dotnet run -c Release --project bench/Offroad.Bench -- --gameplay [SCENE]               headless load, CPU per game second, memory
+// xvfb-run -a dotnet run -c Release --project bench/Offroad.Bench -- --gameplay-frames [SCENE]  gameplay frame time per quality level
 if (args.Length > 0 && args[0] == "--mirror-frames")
 {
     Offroad.Bench.EffectsMirrorBench.Run(args.Skip(1).ToArray());
@@ -13,6 +15,11 @@ if (args.Length > 0 && args[0] == "--mirror-frames")
 if (args.Length > 0 && args[0] == "--window-frames")
 {
     Offroad.Bench.RenderingWindowBench.Run(args.Skip(1).ToArray());
+    return;
+}
+if (args.Length > 0 && args[0] == "--gameplay-frames")
+{
+    Offroad.Bench.Gameplay.GameplayWindowProbe.Run(args.Length > 1 ? args[1] : Offroad.Game.Core.SceneNames.OutdoorGameplay);
     return;
 }
 if (args.Length > 0 && args[0] == "--gameplay")
