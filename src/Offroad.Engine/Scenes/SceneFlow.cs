@@ -174,13 +174,20 @@ internal sealed class SceneFlow
     {
         var load = _background;
         _background = null;
-        if (load?.Target != null) Discard(load.Target);
-        (load?.Steps as IDisposable)?.Dispose();
+        if (load == null) return;
+        // Whoever follows this handle must learn that it will never be switched in.
+        load.Failed = true;
+        if (load.Target != null) Discard(load.Target);
+        (load.Steps as IDisposable)?.Dispose();
     }
 
+    /// <summary>Destroys every root of a scene, also roots that the teardown hooks themselves make.</summary>
     private static void Discard(Scene scene)
     {
-        foreach (var root in scene.Roots.ToArray()) root.DestroyNow();
+        for (int pass = 0; pass < 8 && scene.Roots.Count > 0; pass++)
+            foreach (var root in scene.Roots.ToArray()) root.DestroyNow();
+        if (scene.Roots.Count > 0)
+            Log.Error($"{scene} kept making objects while it was torn down; {scene.Roots.Count} are left behind.");
     }
 
     private void SwitchTo(Scene next)
@@ -190,7 +197,7 @@ internal sealed class SceneFlow
         // Disable everything of the old scene first, then destroy it.
         old.IsLive = false;
         foreach (var root in oldRoots) root.RefreshActivation();
-        foreach (var root in oldRoots) root.DestroyNow();
+        Discard(old);
         ActiveScene = next;
         next.IsLive = true;
         foreach (var root in next.Roots.ToArray()) root.RefreshActivation();

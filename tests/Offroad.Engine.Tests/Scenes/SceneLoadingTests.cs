@@ -99,4 +99,51 @@ public class SceneLoadingTests
         Assert.False(here.IsDestroyed);
         Assert.Equal("(start)", Engine.Scenes.Scenes.ActiveSceneName);
     }
+    private sealed class LeavesSomethingBehind : Behaviour
+    {
+        public SceneObject? Made;
+        public override void OnDisable() => Made = new SceneObject("made on the way out");
+        public override void OnDestroyed() => new SceneObject("made while destroyed").AddComponent<Probe>();
+    }
+
+    [Fact]
+    public void Objects_made_while_the_old_scene_is_torn_down_go_with_it()
+    {
+        var host = new HeadlessHost();
+        LeavesSomethingBehind? leaver = null;
+        Engine.Scenes.Scenes.Register("first", () => leaver = new SceneObject("leaver").AddComponent<LeavesSomethingBehind>());
+        Engine.Scenes.Scenes.Register("second", () => new SceneObject("second root"));
+        Engine.Scenes.Scenes.Load("first");
+        host.Frame();
+        int before = host.Loop.BehaviourCount;
+
+        Engine.Scenes.Scenes.Load("second");
+        host.Frame();
+
+        Assert.True(leaver!.Made!.IsDestroyed);
+        Assert.Equal(before - 1, host.Loop.BehaviourCount);
+        Assert.DoesNotContain(Engine.Scenes.Scenes.ActiveScene.Roots, r => r.Name.StartsWith("made", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_background_load_replaced_by_a_newer_load_reports_failed_and_never_switches_in(bool replacedImmediately)
+    {
+        var host = new HeadlessHost();
+        var journal = new List<string>();
+        Engine.Scenes.Scenes.Register("slow", () => BuildInSteps(journal, 6));
+        Engine.Scenes.Scenes.Register("other", () => new SceneObject("other root"));
+        var first = Engine.Scenes.Scenes.LoadInBackground("slow");
+        host.Frames(2);
+
+        if (replacedImmediately) Engine.Scenes.Scenes.Load("other");
+        else Engine.Scenes.Scenes.LoadInBackground("other");
+        host.Frames(10);
+
+        Assert.True(first.Failed);
+        Assert.False(first.IsDone);
+        Assert.Equal("other", Engine.Scenes.Scenes.ActiveSceneName);
+        Assert.DoesNotContain("n0.Wake", journal);
+    }
 }
