@@ -4,6 +4,12 @@ using Offroad.Bench.Core;
 // dotnet run -c Release --project bench/Offroad.Bench -- --startup        start-up probe
 // dotnet run -c Release --project bench/Offroad.Bench -- --filter '*'     every benchmark
 // xvfb-run -a dotnet run -c Release --project bench/Offroad.Bench -- --window-frames [N]   window frame time per quality level
+// xvfb-run -a dotnet run -c Release --project bench/Offroad.Bench -- --mirror-frames [N]   showroom mirror cost per quality level
+if (args.Length > 0 && args[0] == "--mirror-frames")
+{
+    Offroad.Bench.EffectsMirrorBench.Run(args.Skip(1).ToArray());
+    return;
+}
 if (args.Length > 0 && args[0] == "--window-frames")
 {
     Offroad.Bench.RenderingWindowBench.Run(args.Skip(1).ToArray());

@@ -1,3 +1,5 @@
+using System.Globalization;
+using Offroad.AutoPlay;
 using Offroad.Engine.Device;
 using Offroad.Engine.Loop;
 using Offroad.Engine.Storage;
@@ -29,5 +31,13 @@ public static class GameSetup
         if (first != SceneNames.Splash) KeptServices.Build(settings);
         SceneRegistry.Load(first);
         return true;
+    }
+
+    /// <summary>Prints each scene change with the time it happened; with --autoplay, also drives the demo playthrough.</summary>
+    public static void Narrate(FrameLoop loop, LaunchSettings settings, Func<double> elapsed)
+    {
+        SceneRegistry.Switched += name =>
+            Console.WriteLine($"scene {name} at {elapsed().ToString("0.00", CultureInfo.InvariantCulture)}s");
+        if (settings.AutoPlay) _ = new AutoPlayDirector(loop, Console.WriteLine);
     }
 }

@@ -44,7 +44,7 @@ public sealed class LaunchSettings
                 case "--fullscreen": s.Fullscreen = true; break;
                 case "--no-ads": s.NoAds = true; break;
                 case "--autodrive": s.AutoDrive = true; break;
-                case "--autoplay": s.AutoPlay = true; break;
+                case "--autoplay": s.AutoPlay = s.AutoDrive = true; break;
                 case "--seconds":
                     if (!double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var sec) || !double.IsFinite(sec) || sec <= 0)
                     { error = "--seconds needs a positive number"; return null; }

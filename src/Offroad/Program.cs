@@ -1,8 +1,6 @@
-using System.Globalization;
 using Offroad;
 using Offroad.Engine.Device;
 using Offroad.Engine.Hosting;
-using SceneRegistry = Offroad.Engine.Scenes.Scenes;
 
 var settings = LaunchSettings.Parse(args, out var error);
 if (settings == null)
@@ -24,6 +22,7 @@ if (!settings.Headless)
         ScreenshotPath = settings.ScreenshotPath, Seconds = settings.Seconds, DataDir = dataDir,
     });
     if (!GameSetup.Boot(window.Loop, settings)) return 2;
+    GameSetup.Narrate(window.Loop, settings, () => window.Elapsed);
     bool shown = window.Run();
     Log.CloseFile();
     return shown ? 0 : 1;
@@ -31,8 +30,7 @@ if (!settings.Headless)
 
 var host = new HeadlessHost(store);
 if (!GameSetup.Boot(host.Loop, settings)) return 2;
-SceneRegistry.Switched += name =>
-    Console.WriteLine($"scene {name} at {host.Elapsed.ToString("0.00", CultureInfo.InvariantCulture)}s");
-host.Run(settings.Seconds ?? 10);
+GameSetup.Narrate(host.Loop, settings, () => host.Elapsed);
+host.Run(settings.Seconds ?? (settings.AutoPlay ? 600 : 10));
 Log.CloseFile();
 return 0;

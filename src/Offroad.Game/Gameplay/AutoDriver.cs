@@ -61,6 +61,9 @@ public sealed class AutoDriver : Behaviour
     private float _stuckTime;
     private int _attempts;
     private float _reverseSteer;
+    private float _throttle;
+    private float _steering;
+    private bool _commanding;
 
     /// <summary>How often it had to back off.</summary>
     public int Recoveries { get; private set; }
@@ -96,7 +99,8 @@ public sealed class AutoDriver : Behaviour
         {
             case Phase.Drive:
                 float throttle = Throttle(tracker, position, heading, speed);
-                bool pushing = throttle > 0.2f && MathF.Abs(speed) < 0.6f;
+                // Pushing without getting anywhere: blocked, or sliding back down a climb too steep for it.
+                bool pushing = throttle > 0.2f && speed < 0.6f;
                 _stuckTime = pushing ? _stuckTime + dt : Math.Max(0f, _stuckTime - dt);
                 if (_stuckTime > StuckSeconds)
                 {
@@ -134,6 +138,7 @@ public sealed class AutoDriver : Behaviour
         _wheelbase = Wheelbase(vehicle);
         _stuckTime = 0f;
         _attempts = 0;
+        _commanding = false;
         Enter(Phase.Drive);
     }
 
@@ -175,10 +180,27 @@ public sealed class AutoDriver : Behaviour
         return Mathx.Lerp(corner, corner * 0.66f, (turnDegrees - 90f) / 90f);
     }
 
-    private static void Apply(VehicleController vehicle, float throttle, float steering)
+    /// <summary>
+    /// Puts the last command back after the frame's updates, so an input that writes the vehicle every frame
+    /// (a steering wheel at rest) does not undo it before the next physics step.
+    /// </summary>
+    public override void LateUpdate()
     {
-        vehicle.Throttle = throttle;
-        vehicle.Steering = steering;
+        if (_commanding && _driving != null && _driving.IsAlive) Command(_driving);
+    }
+
+    private void Apply(VehicleController vehicle, float throttle, float steering)
+    {
+        _throttle = throttle;
+        _steering = steering;
+        _commanding = true;
+        Command(vehicle);
+    }
+
+    private void Command(VehicleController vehicle)
+    {
+        vehicle.Throttle = _throttle;
+        vehicle.Steering = _steering;
         vehicle.Handbrake = false;
     }
 

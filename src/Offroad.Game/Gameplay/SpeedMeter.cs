@@ -17,6 +17,9 @@ public sealed class SpeedMeter : Behaviour
         // No gauge of this scene has started yet: leave the label as it is.
         if (gauge == null || !gauge.IsAlive) return;
         speed = (int)gauge.Value;
-        if (Meter != null) Meter.Text = speed.ToString(CultureInfo.InvariantCulture) + "\nKmph";
+        if (Meter != null) Meter.Text = Reading(speed);
     }
+
+    /// <summary>Whole km/h (truncated toward zero), a line break, then the unit.</summary>
+    internal static string Reading(float kmh) => ((int)kmh).ToString(CultureInfo.InvariantCulture) + "\nKmph";
 }

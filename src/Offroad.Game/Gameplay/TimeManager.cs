@@ -12,6 +12,8 @@ namespace Offroad.Game.Gameplay;
 /// </summary>
 public sealed class TimeManager : Behaviour
 {
+    private const float StepTolerance = 1e-3f;
+
     public static TimeManager? instance;
 
     public int minuteCount;
@@ -43,7 +45,9 @@ public sealed class TimeManager : Behaviour
         milliDisplay = MathF.Max(milliCount, 0f).ToString("F0", CultureInfo.InvariantCulture);
         Show(milliBox, "0" + milliDisplay);
 
-        if (milliCount <= 0f)
+        // 0.2 is not exact in binary, so after 45 steps from 9 the count sits a hair above zero; without the
+        // tolerance every second would take a 46th step (0.92 s instead of 0.9 s).
+        if (milliCount <= StepTolerance)
         {
             secondCount--;
             milliCount = 9f;

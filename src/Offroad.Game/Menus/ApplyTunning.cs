@@ -37,10 +37,7 @@ public sealed class ApplyTunning : Behaviour
     public void ApplySettings()
     {
         HideAllTires();
-        ShowTire(FLTires);
-        ShowTire(FRTires);
-        ShowTire(RLTires);
-        ShowTire(RRTires);
+        ShowTires();
         ShowPart(FrontMatchine, PrefKeys.FrontMatchine(Vehicle));
         ShowPart(FogLights, PrefKeys.FogLights(Vehicle));
         ShowPart(BackSilancer, PrefKeys.BackSilancer(Vehicle));
@@ -52,10 +49,7 @@ public sealed class ApplyTunning : Behaviour
     {
         HideAllTires();
         PreferenceStore.SetInt(PrefKeys.SelectedTire(Vehicle), index);
-        ShowTire(FLTires);
-        ShowTire(FRTires);
-        ShowTire(RLTires);
-        ShowTire(RRTires);
+        ShowTires();
     }
 
     public void SetFrontMachine() => Fit(FrontMatchine, PrefKeys.FrontMatchine(Vehicle));
@@ -79,15 +73,25 @@ public sealed class ApplyTunning : Behaviour
         }
     }
 
+    private void ShowTires()
+    {
+        bool reported = false;
+        ShowTire(FLTires, ref reported);
+        ShowTire(FRTires, ref reported);
+        ShowTire(RLTires, ref reported);
+        ShowTire(RRTires, ref reported);
+    }
+
     /// <summary>Shows the stored tyre set on one wheel; a stored value that names no tyre set falls back to set 0.</summary>
-    private void ShowTire(List<SceneObject> variants)
+    private void ShowTire(List<SceneObject> variants, ref bool reported)
     {
         string key = PrefKeys.SelectedTire(Vehicle);
         int set = PreferenceStore.GetInt(key);
         if (set < 0 || set >= TireSets || set >= variants.Count)
         {
             if (variants.Count == 0) return;
-            Log.Error($"Stored tyre set {set} ({key}) does not exist on '{SceneObject.Name}'; tyre set 0 is shown.");
+            if (!reported) Log.Error($"Stored tyre set {set} ({key}) does not exist on '{SceneObject.Name}'; tyre set 0 is shown.");
+            reported = true;
             set = 0;
         }
         variants[set]?.SetActive(true);

@@ -9,9 +9,11 @@ namespace Offroad.Game.Menus;
 public sealed class CoinBalanceLabel : Behaviour
 {
     public Label? Amount;
+    /// <summary>Written before the amount ("BALANCE ").</summary>
+    public string Prefix = "";
 
     public override void Update()
     {
-        if (Amount != null) Amount.Text = Coins.Text(PreferenceStore.GetInt(PrefKeys.Earning));
+        if (Amount != null) Amount.Text = Prefix + Coins.Text(PreferenceStore.GetInt(PrefKeys.Earning));
     }
 }

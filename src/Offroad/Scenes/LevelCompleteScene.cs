@@ -32,8 +32,8 @@ public static class LevelCompleteScene
         var screen = new SceneObject("CompleteScene").AddComponent<CompleteScene>();
 
         var canvas = new SceneObject("Canvas") { Layer = Layers.UI };
-        UiKit.Panel(canvas.Transform, "Sky", RectLayout.Fill(), Palette.Night, radius: 0f);
-        UiKit.Panel(canvas.Transform, "Glow", Centre(0.5f, 0.45f, 1100, 700), Color.FromArgb(46, Palette.Signal.R, Palette.Signal.G, Palette.Signal.B), radius: 350f);
+        MenuBackground.Build(canvas.Transform);
+        MenuBackground.Rays(canvas.Transform, 640, 330, Color.FromArgb(22, Palette.Signal.R, Palette.Signal.G, Palette.Signal.B));
         Confetti(canvas.Transform);
 
         var card = UiKit.Panel(canvas.Transform, "Card", Centre(0.5f, 0.47f, 760, 470), Palette.Panel, radius: 30f).Transform;
@@ -75,8 +75,12 @@ public static class LevelCompleteScene
         });
         var reward = UiKit.Text(card, "Reward", RectLayout.At(V(0.5f, 0f), V(600, 80), V(0, 246), V(0.5f, 0f)), "+" + Coins.Text(Reward), 66f, Palette.Signal, bold: true);
         reward.Shadow = true;
-        var balanceLabel = UiKit.Text(card, "Balance", RectLayout.At(V(0.5f, 0f), V(600, 36), V(0, 324), V(0.5f, 0f)), "", 26f, Palette.Text);
-        new SceneObject("BalanceLabel").AddComponent<CoinBalanceLabel>(c => c.Amount = balanceLabel);
+        var balanceLabel = UiKit.Text(card, "Balance", RectLayout.At(V(0.5f, 0f), V(600, 36), V(0, 324), V(0.5f, 0f)), "", 26f, Palette.TextDim, bold: true);
+        new SceneObject("BalanceLabel").AddComponent<CoinBalanceLabel>(c =>
+        {
+            c.Amount = balanceLabel;
+            c.Prefix = "BALANCE  ";
+        });
 
         TextButton(card, "HomeButton", Centre(0.5f, 1f, 200, 72, -250, -56), "HOME", screen.Home, click, Palette.PanelLight);
         TextButton(card, "RestartButton", Centre(0.5f, 1f, 200, 72, -30, -56), "RESTART", screen.Restart, click, Palette.PanelLight);
@@ -94,7 +98,7 @@ public static class LevelCompleteScene
         {
             float x = (float)random.NextDouble() * 1240f + 20f;
             float y = (float)random.NextDouble() * 680f + 20f;
-            if (x > 410 && x < 870 && y > 90 && y < 620) continue;
+            if (x > 230 && x < 1050 && y > 40 && y < 600) continue;
             float w = 10f + (float)random.NextDouble() * 16f;
             var fleck = UiKit.Panel(canvas, $"Confetti {i}", Box(x, y, w, w * 0.45f), colours[i % colours.Length], radius: 3f);
             var image = fleck.GetComponent<Image>()!;

@@ -27,7 +27,7 @@ public static class LevelSelectionScene
         var click = MenuAudio.Click();
         MenuAudio.Music();
         var canvas = new SceneObject("Canvas") { Layer = Layers.UI };
-        Backdrop(canvas.Transform);
+        MenuBackground.Build(canvas.Transform);
 
         var balance = CoinPill(canvas.Transform, "Earning", RectLayout.At(V(1f, 0f), V(250, 62), V(-36, 30), V(1f, 0f)));
         new SceneObject("Balance").AddComponent<CoinBalanceLabel>(c => c.Amount = balance);
@@ -90,17 +90,6 @@ public static class LevelSelectionScene
         LoadingPanel.Build();
     }
 
-    private static void Backdrop(Transform canvas)
-    {
-        UiKit.Panel(canvas, "Sky", RectLayout.Fill(), Palette.Night, radius: 0f);
-        var glow = UiKit.Panel(canvas, "Glow", Centre(0.5f, 0.62f, 1500, 520), Color.FromArgb(40, Palette.Accent.R, Palette.Accent.G, Palette.Accent.B), radius: 260f);
-        glow.GetComponent<Image>()!.Order = 0;
-        // Three bands of hills at the bottom, darker toward the front.
-        UiKit.Panel(canvas, "FarHills", RectLayout.At(V(0.5f, 1f), V(1700, 260), V(-120, 120), V(0.5f, 1f)), Color.FromArgb(255, 30, 44, 52), radius: 130f);
-        UiKit.Panel(canvas, "MidHills", RectLayout.At(V(0.5f, 1f), V(1500, 200), V(260, 120), V(0.5f, 1f)), Color.FromArgb(255, 38, 54, 46), radius: 100f);
-        UiKit.Panel(canvas, "NearGround", RectLayout.At(V(0.5f, 1f), V(1800, 120), V(0, 60), V(0.5f, 1f)), Color.FromArgb(255, 52, 40, 32), radius: 60f);
-    }
-
     private static void SetCard(Transform parent, string name, float dx, string title, string blurb, Color color, Action choose, Engine.Audio.AudioSource click)
     {
         var (button, caption) = TextButton(parent, name, Centre(0.5f, 0.5f, 440, 330, dx, 30), "", choose, click, color, Palette.Text, 30f, 28f);
@@ -116,6 +105,8 @@ public static class LevelSelectionScene
     {
         const float width = 176f, gap = 24f;
         float x = (slot - (Group - 1) / 2f) * (width + gap);
+        // An opaque plate under the tile, so a locked (dimmed) tile does not show the hills through it.
+        UiKit.Panel(page, $"Plate {index + 1}", Centre(0.5f, 0.5f, width, 220, x, 20), Palette.Night, radius: 24f);
         var (button, caption) = TextButton(page, $"Mission {index + 1}", Centre(0.5f, 0.5f, width, 220, x, 20), "", select, click, Palette.PanelLight, Palette.Text, 24f, 24f);
         caption.SceneObject.SetActive(false);
         var obj = button.SceneObject;

@@ -21,7 +21,7 @@ public static class MainMenuScene
 
     public static void Build(MainMenuLinks links)
     {
-        MenuBackdrop.Build(null);
+        MenuBackdrop.Build(GarageVehicles.SelectedModel());
         var click = MenuAudio.Click();
         MenuAudio.Music();
 
@@ -33,8 +33,13 @@ public static class MainMenuScene
             m.PrivacyPolicyLink = links.PrivacyPolicy;
         });
 
-        var top = UiKit.Panel(canvas.Transform, "TopShade", RectLayout.At(V(0.5f, 0f), V(1280, 150), default, V(0.5f, 0f)), Color.FromArgb(150, 8, 12, 20), radius: 0f);
-        top.GetComponent<Image>()!.Layout = new RectLayout { AnchorMin = V(0, 0), AnchorMax = V(1, 0), Pivot = V(0.5f, 0f), Size = V(0, 150) };
+        // A shade that fades out downward, so the title reads over a bright sky.
+        for (int i = 0; i < 28; i++)
+            UiKit.Panel(canvas.Transform, $"TopShade {i}", new RectLayout { AnchorMin = V(0, 0), AnchorMax = V(1, 0), Pivot = V(0.5f, 0f), Size = V(0, 7 * (28 - i)) },
+                Color.FromArgb(8, 8, 12, 20), radius: 0f);
+        for (int i = 0; i < 22; i++)
+            UiKit.Panel(canvas.Transform, $"BottomShade {i}", new RectLayout { AnchorMin = V(0, 1), AnchorMax = V(1, 1), Pivot = V(0.5f, 1f), Size = V(0, 7 * (22 - i)) },
+                Color.FromArgb(8, 8, 12, 20), radius: 0f);
         var title = UiKit.Text(canvas.Transform, "GameTitle", Box(48, 26, 520, 86), "OFFROAD", 84f, Palette.Accent, TextAlign.Left, bold: true);
         title.Shadow = true;
         UiKit.Text(canvas.Transform, "GameTagline", Box(52, 108, 520, 30), "MUD  ·  ROCKS  ·  A TICKING CLOCK", 22f, Palette.TextDim, TextAlign.Left, bold: true);

@@ -1,4 +1,6 @@
 using Offroad.Game.Core;
+using Offroad.Scenes.Menus;
+using Offroad.Templates.Vehicles;
 using SceneRegistry = Offroad.Engine.Scenes.Scenes;
 
 namespace Offroad.Scenes;
@@ -12,11 +14,14 @@ public static class SceneCatalog
         SceneRegistry.Register(SceneNames.MainMenu, MainMenuScene.Build);
         SceneRegistry.Register(SceneNames.LevelSelection, LevelSelectionScene.Build);
         SceneRegistry.Register(SceneNames.LevelComplete, LevelCompleteScene.Build);
+        SceneRegistry.Register(SceneNames.Garage, () => GarageScene.Build(ShowcaseVehicles()));
+        SceneRegistry.Register(SceneNames.OutdoorGameplay, () => OutdoorGameplayScene.Build(settings.AutoDrive));
+        SceneRegistry.Register(SceneNames.IndoorGameplay, () => PlaceholderScene.Build(SceneNames.IndoorGameplay));
         TestTrackScene.Register();
-        foreach (var name in new[] { SceneNames.Garage, SceneNames.OutdoorGameplay, SceneNames.IndoorGameplay })
-        {
-            string sceneName = name;
-            SceneRegistry.Register(sceneName, () => PlaceholderScene.Build(sceneName));
-        }
     }
+
+    /// <summary>The garage's lists, in the same order as the gameplay scenes' vehicle templates.</summary>
+    public static IReadOnlyList<ShowcaseVehicle> ShowcaseVehicles() =>
+        VehicleCatalog.Entries.Select(v => new ShowcaseVehicle(v.Name, v.Price, VehicleTemplates.ShowcaseModel(v),
+            v.SpeedValue, v.AccelerationValue, v.HandleValue, v.GripValue)).ToList();
 }

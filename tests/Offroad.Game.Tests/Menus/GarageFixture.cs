@@ -30,6 +30,7 @@ public static class GarageFixture
         var body = new SceneObject("BodyDetailTunningPanel", tuning.Transform);
         tyres.SetActive(false);
         body.SetActive(false);
+        tuning.AddComponent<Tunning_Garage>();
         Slider Bar(string name) => new SceneObject(name).AddComponent<Slider>(s => s.MaxValue = 1f);
         Label Text(string name) => new SceneObject(name).AddComponent<Label>();
         SceneObject Obj(string name) => new SceneObject(name);

@@ -23,7 +23,6 @@ public sealed class MenuPlayer
         var args = new List<string> { "--no-ads" };
         if (startScene != null) args.AddRange(["--scene", startScene]);
         Assert.True(GameSetup.Boot(Host.Loop, LaunchSettings.Parse(args, out _)!));
-        MenuScenes.Register();
         SceneRegistry.Switched += Switches.Add;
     }
 

@@ -104,7 +104,7 @@ public class MenuScreensTests
         var player = new MenuPlayer(store, SceneNames.LevelComplete);
         player.ArriveAt(SceneNames.LevelComplete);
         Assert.Equal("OUTDOOR  ·  MISSION 4", Text("MissionName"));
-        Assert.Equal("700 xp", Text("Balance"));
+        Assert.Equal("BALANCE  700 xp", Text("Balance"));
         Assert.False(Shown("RewardCoin 0"));
         player.Host.Run(0.55);
         Assert.True(Shown("RewardCoin 0") && !Shown("RewardCoin 1"));

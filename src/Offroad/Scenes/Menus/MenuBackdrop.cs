@@ -4,6 +4,7 @@ using Offroad.Art;
 using Offroad.Engine.Objects;
 using Offroad.Engine.Rendering;
 using Offroad.Game.Cameras;
+using Offroad.Game.Effects;
 
 namespace Offroad.Scenes.Menus;
 
@@ -25,13 +26,16 @@ public static class MenuBackdrop
 
         var world = new SceneObject("Backdrop");
         Props.Solid(world.Transform, "Hills", Meshes.Heightfield(90, 90, 2f, 2f, Height, centred: true), Palette.Grass, Vector3.Zero, gloss: 0.05f);
-        Props.Solid(world.Transform, "Pad", Meshes.Cylinder(5.5f, 0.12f, 48), Palette.Mud, new Vector3(0, 0.02f, 0), gloss: 0.1f);
+        Props.Solid(world.Transform, "Pad", Meshes.Cylinder(4.2f, 0.12f, 48), System.Drawing.Color.FromArgb(255, 96, 76, 58), new Vector3(0, 0.02f, 0), gloss: 0.1f);
+        // A pond beside the pad, its surface flipping through generated frames.
+        WaterSurface.Build("Pond", new Vector3(-9f, 0.06f, 7f), 12f, 9f, WaterFlipBook.Generate(frameCount: 12, size: 128, seed: 5), fps: 10, parent: world.Transform);
         var random = new Random(7);
         for (int i = 0; i < 26; i++)
         {
             float angle = (float)(random.NextDouble() * Math.Tau);
             float radius = 9f + (float)random.NextDouble() * 50f;
             var at = new Vector3(MathF.Cos(angle) * radius, 0, MathF.Sin(angle) * radius);
+            if (Vector3.Distance(at, new Vector3(-9f, 0f, 7f)) < 8f) continue;
             at.Y = Height(at.X, at.Z);
             if (i % 3 == 0)
             {
@@ -73,11 +77,13 @@ public static class MenuBackdrop
         });
     }
 
-    /// <summary>Flat near the pad, rolling further out.</summary>
+    /// <summary>Flat near the pad, a shallow bed under the pond, rolling further out.</summary>
     private static float Height(float x, float z)
     {
         float r = MathF.Sqrt(x * x + z * z);
         float rise = Math.Clamp((r - 8f) / 30f, 0f, 1f);
-        return rise * (3.5f + 2.2f * MathF.Sin(x * 0.09f) * MathF.Cos(z * 0.07f) + 1.4f * MathF.Sin((x + z) * 0.05f));
+        float hills = rise * (3.5f + 2.2f * MathF.Sin(x * 0.09f) * MathF.Cos(z * 0.07f) + 1.4f * MathF.Sin((x + z) * 0.05f));
+        float shore = Math.Clamp((MathF.Sqrt((x + 9f) * (x + 9f) + (z - 7f) * (z - 7f)) - 5f) / 4f, 0f, 1f);
+        return hills * shore - 0.5f * (1f - shore);
     }
 }

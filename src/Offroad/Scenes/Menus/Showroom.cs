@@ -4,6 +4,7 @@ using Offroad.Art;
 using Offroad.Engine.Objects;
 using Offroad.Engine.Rendering;
 using Offroad.Game.Cameras;
+using Offroad.Game.Effects;
 
 namespace Offroad.Scenes.Menus;
 
@@ -25,7 +26,8 @@ public static class Showroom
         RenderSettings.Skybox = null;
 
         var room = new SceneObject("Showroom");
-        Props.Solid(room.Transform, "Floor", Meshes.Plane(60, 60, 6, 6), Color.FromArgb(255, 26, 30, 38), Vector3.Zero, gloss: 0.85f);
+        // A polished floor that mirrors the vehicle and the lamps.
+        MirrorSurface.Build("Floor", Vector3.Zero, 60, 60, Color.FromArgb(255, 30, 34, 44), reflectionStrength: 0.4f, textureSize: 512, parent: room.Transform);
         Props.Solid(room.Transform, "Turntable", Meshes.Cylinder(3.4f, 0.16f, 64), Color.FromArgb(255, 48, 54, 66), new Vector3(0, 0.08f, 0), gloss: 0.6f);
         Props.Solid(room.Transform, "TurntableRim", Meshes.Cylinder(3.55f, 0.06f, 64), Palette.Accent, new Vector3(0, 0.03f, 0), glow: Palette.AccentDark);
         for (int i = 0; i < 7; i++)
@@ -48,10 +50,10 @@ public static class Showroom
         spawn.Transform.LocalPosition = SpawnPosition;
         spawn.Transform.LocalEulerAngles = new Vector3(0, SpawnYaw, 0);
         var target = new SceneObject("CameraTarget", room.Transform);
-        target.Transform.LocalPosition = new Vector3(0, 0.9f, 0);
+        target.Transform.LocalPosition = new Vector3(0, 0.6f, 0);
 
         var cameraObject = new SceneObject("ShowcaseCamera") { Tag = Tags.MainCamera };
-        cameraObject.Transform.Position = new Vector3(0, 2.2f, -8f);
+        cameraObject.Transform.Position = new Vector3(0, 2.8f, -10.5f);
         cameraObject.Transform.LookAt(target.Transform);
         cameraObject.AddComponent<Camera>(c =>
         {
@@ -63,9 +65,9 @@ public static class Showroom
         cameraObject.AddComponent<CameraRotate>(r =>
         {
             r.targetObject = target.Transform;
-            r.averageDistance = 8.2f;
-            r.minDistance = 5f;
-            r.maxDistance = 13f;
+            r.averageDistance = 10.8f;
+            r.minDistance = 6.5f;
+            r.maxDistance = 15f;
         });
         return spawn;
     }

@@ -1,0 +1,93 @@
+using Offroad.AdNetworks.Simulation;
+using Offroad.Engine.Device;
+using Offroad.Engine.Loop;
+using Offroad.Engine.Objects;
+using Offroad.Engine.Storage;
+using Offroad.Engine.UI;
+using Offroad.Game.Core;
+using SceneRegistry = Offroad.Engine.Scenes.Scenes;
+
+namespace Offroad.AutoPlay;
+
+/// <summary>
+/// The demo playthrough: from the main menu through the garage (fitting vehicle 0 its second tyre set), the
+/// Outdoor set's first mission driven by the automatic driver, the complete screen and on to the mission screen,
+/// where the Outdoor set now shows its second mission as new.
+/// It presses the same buttons a player would and closes advertisements once they can be closed.
+/// </summary>
+public sealed class AutoPlayDirector
+{
+    public static readonly IReadOnlyList<AutoPlayStep> Playthrough =
+    [
+        new(SceneNames.MainMenu, "GarageButton", 1.5f),
+        new(SceneNames.Garage, "TuneButton", 1.5f),
+        new(SceneNames.Garage, "TyresButton"),
+        new(SceneNames.Garage, "Tyre 1"),
+        new(SceneNames.Garage, "TyresBack"),
+        new(SceneNames.Garage, "TuningDone"),
+        new(SceneNames.Garage, "BackButton"),
+        new(SceneNames.MainMenu, "PlayButton", 1.5f),
+        new(SceneNames.LevelSelection, "OutdoorButton", 1.5f),
+        new(SceneNames.LevelSelection, "Mission 1"),
+        new(SceneNames.LevelSelection, "PlayButton"),
+        new(SceneNames.LevelComplete, "NextButton", 3f),
+        new(SceneNames.LevelSelection, "OutdoorButton", 1.5f),
+    ];
+
+    private readonly FrameLoop _loop;
+    private readonly IReadOnlyList<AutoPlayStep> _steps;
+    private readonly Action<string> _print;
+    private int _next;
+    private float _waited;
+    private string _scene = "";
+
+    public AutoPlayDirector(FrameLoop loop, Action<string> print, IReadOnlyList<AutoPlayStep>? steps = null)
+    {
+        _loop = loop;
+        _print = print;
+        _steps = steps ?? Playthrough;
+        loop.OverlayFrame += Frame;
+    }
+
+    /// <summary>True once every step has been pressed and the last screen has been reached.</summary>
+    public bool Finished { get; private set; }
+
+    /// <summary>The scene the playthrough ends on: where the last press leads.</summary>
+    public string EndScene { get; init; } = SceneNames.LevelSelection;
+
+    private void Frame(float realSeconds)
+    {
+        if (Finished) return;
+        if (_loop.IsWorldSuspended)
+        {
+            NetworkSimulation.TryCloseFullScreenAd();
+            return;
+        }
+        string scene = SceneRegistry.ActiveSceneName;
+        if (scene != _scene)
+        {
+            _scene = scene;
+            _waited = 0f;
+        }
+        _waited += realSeconds;
+        if (_next >= _steps.Count)
+        {
+            if (scene == EndScene && _waited > 0.5f) Finish();
+            return;
+        }
+        var step = _steps[_next];
+        if (scene != step.Scene || _waited < step.AfterSeconds) return;
+        var button = SceneObject.Find(step.Button)?.GetComponent<Button>();
+        if (button == null || !button.IsActiveAndEnabled || !button.Interactable) return;
+        button.Click();
+        _next++;
+        _waited = 0f;
+    }
+
+    private void Finish()
+    {
+        Finished = true;
+        _print($"balance {PreferenceStore.GetInt(PrefKeys.Earning)} xp");
+        Device.Quit();
+    }
+}

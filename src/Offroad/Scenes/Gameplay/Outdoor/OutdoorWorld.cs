@@ -1,0 +1,144 @@
+using System.Drawing;
+using System.Numerics;
+using Offroad.Art;
+using Offroad.Engine.Maths;
+using Offroad.Engine.Objects;
+using Offroad.Engine.Physics;
+using Offroad.Engine.Rendering;
+
+namespace Offroad.Scenes.Gameplay.Outdoor;
+
+/// <summary>Puts the outdoor landscape into the scene: ground with its collision grid, river, bridges, props, sky, sun and fog.</summary>
+public static class OutdoorWorld
+{
+    public static SceneObject Build(OutdoorArt art)
+    {
+        var land = art.Land;
+        var root = new SceneObject("Landscape");
+
+        var ground = new SceneObject("Ground", root.Transform) { Layer = WorldLayers.World };
+        ground.Transform.Position = new Vector3(OutdoorLandscape.Origin, 0f, OutdoorLandscape.Origin);
+        ground.AddComponent<HeightfieldCollider>(h =>
+        {
+            h.Heights = land.Heights;
+            h.CellSize = OutdoorLandscape.CellSize;
+            h.Friction = 0.9f;
+        });
+        var groundMaterial = Materials.Textured(art.GroundTexture, Color.White, 0.05f, name: "Landscape");
+        foreach (var chunk in art.Ground) SceneArt.Draw(ground.Transform, chunk.Name, chunk, groundMaterial, castShadows: false);
+
+        var water = Materials.Textured(Textures.Water, WorldColors.Water, 0.8f, name: "River");
+        water.Shader = Shader.Water;
+        water.SetTexture("_BumpMap", Textures.WaterNormals);
+        SceneArt.Draw(root.Transform, "River", art.Water, water, castShadows: false);
+
+        BuildBridges(root, land);
+        BuildProps(root, art);
+        BuildSky(root);
+        return root;
+    }
+
+    private static void BuildBridges(SceneObject root, OutdoorLandscape land)
+    {
+        var planks = Materials.Textured(Textures.Planks, WorldColors.Wood, 0.1f, name: "Planks");
+        var beams = Materials.Lit(WorldColors.Bark, 0.1f, "Beams");
+        foreach (var (span, index) in land.Bridges.Select((b, i) => (b, i)))
+        {
+            var bridge = new SceneObject($"Bridge {index}", root.Transform) { Layer = WorldLayers.World };
+            float top = MathF.Max(span.Start.Y, span.End.Y) + 0.06f;
+            bridge.Transform.Position = new Vector3(span.Middle.X, top, span.Middle.Z);
+            bridge.Transform.Rotation = Rotation.Euler(0f, span.Yaw, 0f);
+            float len = span.Length + 3f, w = span.HalfWidth * 2f;
+            bridge.AddComponent<BoxCollider>(c =>
+            {
+                c.Size = new Vector3(w, 0.5f, len);
+                c.Center = new Vector3(0, -0.25f, 0);
+                c.Friction = 0.9f;
+            });
+            var deck = new MeshBuilder();
+            deck.Box(new Vector3(0, -0.25f, 0), new Vector3(w, 0.5f, len), uvScale: 0.5f);
+            SceneArt.Draw(bridge.Transform, "Deck", deck, planks);
+            var frame = new MeshBuilder();
+            foreach (float side in new[] { -1f, 1f })
+            {
+                float x = side * (span.HalfWidth + 0.1f);
+                frame.Box(new Vector3(x, 0.75f, 0), new Vector3(0.16f, 0.14f, len));
+                for (float z = -len / 2f + 0.5f; z <= len / 2f; z += 3f)
+                    frame.Box(new Vector3(x, 0.38f, z), new Vector3(0.16f, 0.8f, 0.16f));
+                // Piers down into the river bed.
+                for (float z = -len / 4f; z <= len / 4f + 0.1f; z += len / 4f)
+                    frame.Box(new Vector3(side * (span.HalfWidth - 0.4f), -2.4f, z), new Vector3(0.4f, 4.2f, 0.4f));
+                // Low rails keep a wheel from slipping off the edge.
+                var rail = new SceneObject(side < 0 ? "Rail Left" : "Rail Right", bridge.Transform) { Layer = WorldLayers.World };
+                rail.AddComponent<BoxCollider>(c =>
+                {
+                    c.Size = new Vector3(0.2f, 0.9f, len);
+                    c.Center = new Vector3(x, 0.45f, 0);
+                });
+            }
+            SceneArt.Draw(bridge.Transform, "Frame", frame, beams);
+        }
+    }
+
+    private static void BuildProps(SceneObject root, OutdoorArt art)
+    {
+        var props = new SceneObject("Props", root.Transform) { Layer = WorldLayers.World };
+        var materials = new Dictionary<PropArt.Layer, Material>
+        {
+            [PropArt.Layer.Bark] = Materials.Textured(Textures.Bark, WorldColors.Bark, 0.05f, name: "Bark"),
+            [PropArt.Layer.Needles] = Materials.Lit(WorldColors.Pine, 0.05f, "Needles"),
+            [PropArt.Layer.Leaves] = Materials.Lit(WorldColors.Leaf, 0.08f, "Leaves"),
+            [PropArt.Layer.Rock] = Materials.Textured(Textures.Rock, WorldColors.Rock, 0.15f, 3f, "Rock"),
+        };
+        foreach (var (layer, mesh) in art.Props) SceneArt.Draw(props.Transform, mesh.Name, mesh, materials[layer]);
+
+        // One small static collider per trunk and boulder; bushes are soft.
+        var solid = new SceneObject("Prop Colliders", root.Transform) { Layer = WorldLayers.World };
+        foreach (var p in art.Land.Props)
+        {
+            if (p.Kind == PropKind.Bush) continue;
+            var o = new SceneObject(p.Kind.ToString(), solid.Transform) { Layer = WorldLayers.World };
+            o.Transform.Position = p.Position;
+            if (p.Kind == PropKind.Rock)
+            {
+                o.AddComponent<SphereCollider>(c =>
+                {
+                    c.Radius = 0.5f * p.Scale;
+                    c.Center = new Vector3(0, 0.2f * p.Scale, 0);
+                });
+            }
+            else
+            {
+                o.AddComponent<BoxCollider>(c =>
+                {
+                    c.Size = new Vector3(0.45f * p.Scale, 3f * p.Scale, 0.45f * p.Scale);
+                    c.Center = new Vector3(0, 1.5f * p.Scale, 0);
+                });
+            }
+        }
+    }
+
+    private static void BuildSky(SceneObject root)
+    {
+        var sky = new Material(Shader.Sky, "Outdoor Sky");
+        sky.SetColor("_SkyColor", WorldColors.SkyTop);
+        sky.SetColor("_HorizonColor", WorldColors.SkyHorizon);
+        sky.SetColor("_GroundColor", Color.FromArgb(255, 120, 118, 100));
+        sky.SetFloat("_SunSize", 0.035f);
+        RenderSettings.Skybox = sky;
+        RenderSettings.Fog = true;
+        RenderSettings.FogColor = WorldColors.Fog;
+        RenderSettings.FogDensity = 0.0022f;
+        RenderSettings.AmbientSkyColor = Color.FromArgb(255, 150, 170, 196);
+        RenderSettings.AmbientGroundColor = Color.FromArgb(255, 96, 88, 70);
+        var sun = new SceneObject("Sun", root.Transform);
+        sun.Transform.Rotation = Rotation.Euler(48f, -35f, 0f);
+        var light = sun.AddComponent<Light>(l =>
+        {
+            l.Type = LightType.Directional;
+            l.Color = WorldColors.Sun;
+            l.Intensity = 1.05f;
+        });
+        RenderSettings.Sun = light;
+    }
+}

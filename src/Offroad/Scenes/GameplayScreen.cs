@@ -1,0 +1,171 @@
+using System.Drawing;
+using System.Numerics;
+using Offroad.Art;
+using Offroad.Engine.Audio;
+using Offroad.Engine.Objects;
+using Offroad.Engine.UI;
+using Offroad.Game.Cameras;
+using Offroad.Game.Core;
+using Offroad.Game.Gameplay;
+using Offroad.Scenes.Gameplay;
+using Offroad.Vehicles;
+
+namespace Offroad.Scenes;
+
+/// <summary>
+/// The driving screen: the count-in, the countdown, the speed readout, the guide arrow, the pause and camera
+/// buttons, the pause and failure panels and the on-screen driving controls, all in the game's palette.
+/// </summary>
+public static class GameplayScreen
+{
+    public static GameplayScreenParts Build(string missionTitle)
+    {
+        var canvas = new SceneObject("DrivingScreen") { Layer = Layers.UI };
+        canvas.AddComponent<Image>(i =>
+        {
+            i.Layout = RectLayout.Fill();
+            i.Color = Color.Transparent;
+        });
+        var t = canvas.Transform;
+
+        // The countdown, top left: minutes : seconds . tenths.
+        var timer = UiKit.Panel(t, "Timer", RectLayout.At(UiKit.V(0, 0), UiKit.V(250, 96), UiKit.V(24, 20)), Palette.Panel, 18f);
+        UiKit.Text(timer.Transform, "TimerCaption", RectLayout.At(UiKit.V(0.5f, 0f), UiKit.V(230, 26), UiKit.V(0, 8)), "TIME LEFT", 18f, Palette.TextDim, bold: true);
+        var minutes = UiKit.Text(timer.Transform, "MinuteBox", RectLayout.At(UiKit.V(0, 1), UiKit.V(70, 56), UiKit.V(22, -8)), "00", 44f, Palette.Text, bold: true);
+        UiKit.Text(timer.Transform, "Colon", RectLayout.At(UiKit.V(0, 1), UiKit.V(20, 56), UiKit.V(92, -8)), ":", 44f, Palette.TextDim, bold: true);
+        var seconds = UiKit.Text(timer.Transform, "SecondBox", RectLayout.At(UiKit.V(0, 1), UiKit.V(70, 56), UiKit.V(112, -8)), "00", 44f, Palette.Text, bold: true);
+        UiKit.Text(timer.Transform, "Dot", RectLayout.At(UiKit.V(0, 1), UiKit.V(16, 56), UiKit.V(180, -8)), ".", 44f, Palette.TextDim, bold: true);
+        var tenths = UiKit.Text(timer.Transform, "MilliBox", RectLayout.At(UiKit.V(0, 1), UiKit.V(50, 56), UiKit.V(194, -8)), "0", 36f, Palette.Accent, bold: true);
+
+        // The mission and the guide arrow, top centre.
+        var guide = UiKit.Panel(t, "Guide", RectLayout.At(UiKit.V(0.5f, 0f), UiKit.V(300, 118), UiKit.V(0, 16)), Palette.Panel, 18f);
+        UiKit.Text(guide.Transform, "MissionTitle", RectLayout.At(UiKit.V(0.5f, 0f), UiKit.V(290, 28), UiKit.V(0, 6)), missionTitle.ToUpperInvariant(), 20f, Palette.TextDim, bold: true);
+        var arrowObject = new SceneObject("GuideArrow", guide.Transform) { Layer = Layers.UI };
+        var arrow = arrowObject.AddComponent<Image>(i =>
+        {
+            i.Layout = RectLayout.At(UiKit.V(0.5f, 0f), UiKit.V(56, 56), UiKit.V(0, 34));
+            i.Texture = Textures.Arrow;
+            i.Color = Palette.Accent;
+        });
+        var distance = UiKit.Text(guide.Transform, "FinishDistance", RectLayout.At(UiKit.V(0.5f, 1f), UiKit.V(290, 26), UiKit.V(0, -4)), "", 22f, Palette.Text, bold: true);
+        guide.AddComponent<GuideArrow>(g =>
+        {
+            g.Arrow = arrow;
+            g.Distance = distance;
+        });
+
+        // Speed, bottom centre.
+        var speedPanel = UiKit.Panel(t, "Speed", RectLayout.At(UiKit.V(0.5f, 1f), UiKit.V(150, 96), UiKit.V(0, -20)), Palette.Panel, 48f);
+        var meter = UiKit.Text(speedPanel.Transform, "SpeedLabel", RectLayout.Fill(6f), "0\nKmph", 30f, Palette.Text, bold: true);
+        speedPanel.AddComponent<SpeedGauge>();
+        speedPanel.AddComponent<SpeedMeter>(s => s.Meter = meter);
+
+        // Pause and camera buttons, top right.
+        var click = canvas.AddChild("ButtonClick").AddComponent<AudioSource>(s =>
+        {
+            s.Clip = GameplaySounds.Click;
+            s.Volume = 0.8f;
+        });
+        var pause = RoundButton(t, "PauseButton", "II", UiKit.V(-24, 20), () => GameplayManager.instance?.Pause(), Palette.Accent);
+        var camera = new Vector2(-24, 112);
+        var rotating = RoundButton(t, "CamOrbit", "ORBIT", camera, () => OffroadCameraController.instance?.SetRotatingCamera(), Palette.Text, 17f);
+        var front = RoundButton(t, "CamFront", "FRONT", camera, () => OffroadCameraController.instance?.SetPoint1Camera(), Palette.Text, 17f);
+        var side = RoundButton(t, "CamSide", "SIDE", camera, () => OffroadCameraController.instance?.SetPoint2Camera(), Palette.Text, 17f);
+        var rear = RoundButton(t, "CamChase", "CHASE", camera, () => OffroadCameraController.instance?.SetPoint3Camera(), Palette.Text, 17f);
+        var free = RoundButton(t, "CamFree", "FREE", camera, () => OffroadCameraController.instance?.SetFreeCamera(), Palette.Text, 17f);
+        UiKit.Text(t, "CameraCaption", RectLayout.At(UiKit.V(1, 0), UiKit.V(90, 20), UiKit.V(-24, 196)), "CAMERA", 14f, Palette.TextDim, bold: true);
+        // The scene starts in the chase view, so the button offered is the free camera.
+        rotating.SetActive(false);
+        front.SetActive(false);
+        side.SetActive(false);
+        rear.SetActive(false);
+
+        var mobile = DrivingControls.Build(t).SceneObject;
+        mobile.SetActive(false);
+
+        var parts = new GameplayScreenParts
+        {
+            Canvas = canvas,
+            Count1 = CountIn(t, "count_1", "1", Palette.Text, GameplaySounds.CountBeep),
+            Count2 = CountIn(t, "count_2", "2", Palette.Text, GameplaySounds.CountBeep),
+            Count3 = CountIn(t, "count_3", "3", Palette.Text, GameplaySounds.CountBeep),
+            CountGo = CountIn(t, "count_go", "GO!", Palette.Signal, GameplaySounds.GoBeep),
+            MinuteBox = minutes.SceneObject,
+            SecondBox = seconds.SceneObject,
+            MilliBox = tenths.SceneObject,
+            PauseButton = pause,
+            PausePanel = Panel(t, "PausePanel", "PAUSED", Palette.Accent, resume: true),
+            FailedPanel = Panel(t, "LevelFailedPanel", "MISSION FAILED", Palette.Bad, resume: false),
+            MobileControls = mobile,
+            Free = free,
+            Rotating = rotating,
+            Front = front,
+            Side = side,
+            Rear = rear,
+            Click = click,
+        };
+        return parts;
+    }
+
+    /// <summary>A big number that pops in, beeps, and turns itself off when its animation ends.</summary>
+    private static SceneObject CountIn(Transform parent, string name, string text, Color color, AudioClip beep)
+    {
+        var label = UiKit.Text(parent, name, RectLayout.At(UiKit.V(0.5f, 0.42f), UiKit.V(600, 220)), text, 180f, color, bold: true);
+        label.Shadow = true;
+        var obj = label.SceneObject;
+        obj.AddComponent<AudioSource>(s =>
+        {
+            s.Clip = beep;
+            s.PlayOnWake = true;
+            s.Volume = 0.7f;
+        });
+        obj.AddComponent<Animator>(a =>
+        {
+            a.Kind = AnimationKind.Scale;
+            a.Loop = false;
+            a.From = 1.9f;
+            a.To = 1f;
+            a.Duration = 0.35f;
+            a.UnscaledTime = false;
+        });
+        var disable = obj.AddComponent<Disable>();
+        var fade = obj.AddComponent<Animator>(a =>
+        {
+            a.Kind = AnimationKind.Fade;
+            a.Loop = false;
+            a.From = 1f;
+            a.To = 0f;
+            a.Duration = 1.05f;
+            a.UnscaledTime = false;
+        });
+        fade.Ended += disable.TurnOff;
+        obj.SetActive(false);
+        return obj;
+    }
+
+    private static SceneObject RoundButton(Transform parent, string name, string caption, Vector2 offset, Action onClick, Color color, float size = 34f)
+    {
+        var button = UiKit.Button(parent, name, RectLayout.At(UiKit.V(1, 0), UiKit.V(80, 80), offset), caption, onClick, color, size);
+        button.CornerRadius = 40f;
+        return button.SceneObject;
+    }
+
+    private static SceneObject Panel(Transform parent, string name, string title, Color accent, bool resume)
+    {
+        var cover = UiKit.Panel(parent, name, RectLayout.Fill(), Color.FromArgb(150, 10, 14, 22), radius: 0f, blocks: true);
+        cover.GetComponent<Image>()!.Order = 500;
+        var box = UiKit.Panel(cover.Transform, name + " Box", RectLayout.At(UiKit.V(0.5f, 0.5f), UiKit.V(460, resume ? 400 : 320)), Palette.Panel, 24f);
+        box.GetComponent<Image>()!.OutlineColor = accent;
+        UiKit.Text(box.Transform, "Title", RectLayout.At(UiKit.V(0.5f, 0f), UiKit.V(440, 60), UiKit.V(0, 24)), title, 40f, accent, bold: true);
+        float y = 110f;
+        if (resume)
+        {
+            UiKit.Button(box.Transform, "ResumeButton", RectLayout.At(UiKit.V(0.5f, 0f), UiKit.V(300, 64), UiKit.V(0, y)), "RESUME", () => GameplayManager.instance?.Resume(), Palette.Good);
+            y += 84f;
+        }
+        UiKit.Button(box.Transform, "RestartButton", RectLayout.At(UiKit.V(0.5f, 0f), UiKit.V(300, 64), UiKit.V(0, y)), "RESTART", () => GameplayManager.instance?.Restart(), Palette.Accent);
+        UiKit.Button(box.Transform, "HomeButton", RectLayout.At(UiKit.V(0.5f, 0f), UiKit.V(300, 64), UiKit.V(0, y + 84f)), "HOME", () => GameplayManager.instance?.Home(), Palette.TextDim);
+        cover.SetActive(false);
+        return cover;
+    }
+}

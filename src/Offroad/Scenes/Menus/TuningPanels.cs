@@ -1,0 +1,65 @@
+using Offroad.Art;
+using Offroad.Engine.Audio;
+using Offroad.Engine.Objects;
+using Offroad.Game.Menus;
+using static Offroad.Scenes.Menus.MenuUi;
+
+namespace Offroad.Scenes.Menus;
+
+/// <summary>The garage's tuning screen: the main panel, the four tyre sets and the five body parts, over the stats.</summary>
+public static class TuningPanels
+{
+    public sealed record Panels(SceneObject Main, SceneObject Tyres, SceneObject Body, Tunning_Garage Tuning);
+
+    public static readonly (string Caption, string Object)[] Parts =
+    [
+        ("FRONT GUARD", "FrontMatchine"),
+        ("FOG LIGHTS", "FogLights"),
+        ("SILENCER", "BackSilancer"),
+        ("ROOF RACK", "RoofThings"),
+        ("BONNET SCOOP", "BonutThing"),
+    ];
+
+    public static Panels Build(Transform canvas, AudioSource click)
+    {
+        var root = new SceneObject("TuningScreen", canvas);
+        var tuning = root.AddComponent<Tunning_Garage>();
+
+        SceneObject Card(string name, string title)
+        {
+            var card = UiKit.Panel(root.Transform, name, Box(36, 150, 440, 534), Palette.Panel, radius: 24f, blocks: true);
+            card.GetComponent<Engine.UI.Image>()!.Order = 50;
+            UiKit.Panel(card.Transform, name + " Stripe", Box(30, 18, 380, 6), Palette.Accent, radius: 3f);
+            Heading(card.Transform, name + " Title", Box(20, 34, 400, 60), title, 40f);
+            return card;
+        }
+
+        var main = Card("MainTunningPanel", "TUNING");
+        TextButton(main.Transform, "TyresButton", Box(40, 116, 360, 80), "TYRES", tuning.TiresBtnPressed, click, Palette.PanelLight, Palette.Text, 32f);
+        TextButton(main.Transform, "BodyButton", Box(40, 212, 360, 80), "BODY KIT", tuning.BodyBtnPressed, click, Palette.PanelLight, Palette.Text, 32f);
+        TextButton(main.Transform, "ResetButton", Box(40, 308, 360, 70), "RESET ALL", tuning.ResetTunning, click, Palette.Bad, Palette.Text, 28f);
+        Primary(main.Transform, "TuningDone", Box(90, 430, 260, 70), "DONE", () => main.SetActive(false), click, 30f);
+
+        var tyres = Card("TireDetailTunningPanel", "TYRES");
+        for (int i = 0; i < TyreNames.Length; i++)
+        {
+            int set = i;
+            TextButton(tyres.Transform, $"Tyre {i}", Box(40 + (i % 2) * 186, 116 + (i / 2) * 110, 174, 96), TyreNames[i],
+                () => tuning.ApplyTires(set), click, Palette.PanelLight, Palette.Text, 28f);
+        }
+        TextButton(tyres.Transform, "TyresBack", Box(90, 430, 260, 70), "BACK", tuning.TiresBack, click, Palette.PanelLight, Palette.Text, 30f);
+
+        var body = Card("BodyDetailTunningPanel", "BODY KIT");
+        var fits = new Action[] { tuning.ApplyFrontMatchine, tuning.ApplyFogLights, tuning.ApplyBackSilancer, tuning.ApplyRoofThings, tuning.ApplyBonutThing };
+        for (int i = 0; i < Parts.Length; i++)
+            TextButton(body.Transform, Parts[i].Object + "Button", Box(40, 106 + i * 62, 360, 54), Parts[i].Caption, fits[i], click, Palette.PanelLight, Palette.Text, 24f);
+        TextButton(body.Transform, "BodyBack", Box(90, 430, 260, 70), "BACK", tuning.BodyBack, click, Palette.PanelLight, Palette.Text, 30f);
+
+        main.SetActive(false);
+        tyres.SetActive(false);
+        body.SetActive(false);
+        return new Panels(main, tyres, body, tuning);
+    }
+
+    private static string[] TyreNames => GarageVehicles.TyreNames.Select(n => n.ToUpperInvariant()).ToArray();
+}
