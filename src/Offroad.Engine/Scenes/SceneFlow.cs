@@ -1,4 +1,5 @@
 using Offroad.Engine.Device;
+using Offroad.Engine.Loop;
 using Offroad.Engine.Objects;
 
 namespace Offroad.Engine.Scenes;
@@ -201,7 +202,7 @@ internal sealed class SceneFlow
         ActiveScene = next;
         next.IsLive = true;
         foreach (var root in next.Roots.ToArray()) root.RefreshActivation();
-        Switched?.Invoke(next.Name);
+        Hooks.Raise(Switched, next.Name, "scene switch handler");
     }
 
     private static SceneObject? FindIn(SceneObject obj, Func<SceneObject, bool> match)
