@@ -17,7 +17,6 @@ public class ButtonSoundTests
     public void Every_button_of_the_screen_plays_the_click(string scene, string clickSource)
     {
         var player = new MenuPlayer(startScene: scene);
-        GarageScreen.Register();
         player.ArriveAt(scene);
         var names = Buttons().Select(b => b.Name).ToList();
         Assert.True(names.Count >= 3, $"only {names.Count} buttons on {scene}");

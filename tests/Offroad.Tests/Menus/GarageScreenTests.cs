@@ -14,7 +14,6 @@ public class GarageScreenTests
     private static MenuPlayer OpenGarage(MemoryPreferenceBackend? store = null)
     {
         var player = new MenuPlayer(store, SceneNames.Garage);
-        GarageScreen.Register();
         player.ArriveAt(SceneNames.Garage);
         return player;
     }

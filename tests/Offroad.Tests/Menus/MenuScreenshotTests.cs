@@ -23,7 +23,6 @@ public class MenuScreenshotTests
         store.SetInt(PrefKeys.Outdoor, 1);
         var window = new WindowHost(store, new WindowOptions { Width = 1280, Height = 720, FixedStep = true, Seconds = 120, Silent = true });
         Assert.True(GameSetup.Boot(window.Loop, LaunchSettings.Parse(["--no-ads", "--scene", SceneNames.MainMenu], out _)!));
-        GarageScreen.Register();
 
         var saved = new List<string>();
         void Click(string name) => SceneObject.Find(name)!.GetComponent<Button>()!.Click();
