@@ -3,10 +3,14 @@ using Offroad.Engine.Loop;
 
 namespace Offroad.Engine.Rendering;
 
-/// <summary>The running game's lighting, fog, sky and culling switches.</summary>
+/// <summary>
+/// The lighting, fog, sky and culling switches of a scene. A scene's builder sets those of the scene it builds;
+/// drawing reads those of the active scene, so a new scene starts from the defaults, not from the last one's look.
+/// </summary>
 public static class RenderSettings
 {
-    public static RenderEnvironment Environment => FrameLoop.Current.Service(() => new RenderEnvironment());
+    public static RenderEnvironment Environment =>
+        FrameLoop.Current.SceneFlow.SceneForNewObjects.Settings(() => new RenderEnvironment());
 
     public static Color AmbientSkyColor { get => Environment.AmbientSkyColor; set => Environment.AmbientSkyColor = value; }
     public static Color AmbientGroundColor { get => Environment.AmbientGroundColor; set => Environment.AmbientGroundColor = value; }
