@@ -27,11 +27,11 @@ internal sealed class SceneFlow
 
     public void Register(string name, Func<IEnumerable<float>> build) => _builders[name] = build;
 
-    public bool IsRegistered(string name) => _builders.ContainsKey(name);
+    public bool IsRegistered(string name) => name != null && _builders.ContainsKey(name);
 
     public void LoadImmediate(string name)
     {
-        if (!_builders.ContainsKey(name))
+        if (name == null || !_builders.ContainsKey(name))
         {
             Log.Error($"Scene '{name}' is not in the build; the current scene goes on.");
             return;
@@ -41,8 +41,8 @@ internal sealed class SceneFlow
 
     public SceneLoad LoadInBackground(string name)
     {
-        var load = new SceneLoad(name);
-        if (!_builders.TryGetValue(name, out var build))
+        var load = new SceneLoad(name ?? "");
+        if (name == null || !_builders.TryGetValue(name, out var build))
         {
             Log.Error($"Scene '{name}' is not in the build; the current scene goes on.");
             load.Failed = true;

@@ -146,4 +146,26 @@ public class SceneLoadingTests
         Assert.Equal("other", Engine.Scenes.Scenes.ActiveSceneName);
         Assert.DoesNotContain("n0.Wake", journal);
     }
+    [Fact]
+    public void A_scene_name_left_unset_is_an_unknown_scene()
+    {
+        var host = new HeadlessHost();
+        var here = new SceneObject("here");
+        var errors = new List<string>();
+        void Capture(LogLevel l, string m) { if (l == LogLevel.Error) errors.Add(m); }
+        Log.Written += Capture;
+        try
+        {
+            var load = Engine.Scenes.Scenes.LoadInBackground(null!);
+            Engine.Scenes.Scenes.Load(null!);
+            host.Frames(3);
+            Assert.True(load.Failed);
+        }
+        finally
+        {
+            Log.Written -= Capture;
+        }
+        Assert.Equal(2, errors.Count(e => e.Contains("not in the build")));
+        Assert.False(here.IsDestroyed);
+    }
 }
