@@ -24,9 +24,9 @@ public static class IndoorMissions
         ("West Circuit", ["NW", "WBridgeN", "WBridgeS", "W", "Mid", "CW", "CE"]),
         ("Over And Under", ["CE", "E", "DeckE", "DeckW", "WBridgeN", "WBridgeS", "W"]),
         ("Container Maze", ["SW", "W", "Mid", "DeckW", "DeckE", "E", "EBridgeE", "SE"]),
-        ("Bridge Master", ["W", "WBridgeS", "WBridgeN", "DeckW", "CN", "CS", "EBridgeW", "EBridgeE", "E"]),
+        ("Bridge Master", ["SE", "EBridgeE", "EBridgeW", "CS", "CN", "DeckW", "DeckE", "E"]),
         ("Hall Marathon", ["SE", "EBridgeE", "EBridgeW", "CS", "HumpE", "HumpW", "SW", "W", "Mid", "CW", "CE", "E", "DeckE"]),
-        ("Grand Tour", ["NW", "WBridgeN", "WBridgeS", "W", "SW", "HumpW", "HumpE", "CS", "CN", "DeckW", "DeckE", "E", "EBridgeE", "EBridgeW"]),
+        ("Grand Tour", ["NW", "WBridgeN", "WBridgeS", "W", "SW", "HumpW", "HumpE", "CS", "CN", "DeckW", "DeckE", "E", "EBridgeE", "SE"]),
     ];
 
     public static int Count => Routes.Length;

@@ -22,13 +22,13 @@ public sealed class HallLayout
     public HallLayout()
     {
         _pits.Add(new HallPit("Pit Centre", -15, -20, 15, 20, PitDepth));
-        _pits.Add(new HallPit("Pit West", -96, 24, -70, 50, PitDepth));
+        _pits.Add(new HallPit("Pit West", -96, 24, -70, 44, PitDepth));
         _pits.Add(new HallPit("Pit East", 50, -60, 82, -38, PitDepth));
 
         // Bridges lie on the floor's level and reach a metre onto the floor at each end.
         Bridge("Bridge Centre EW", new Vector3(0, 0, 0), new Vector3(34, 0, 5.2f));
         Bridge("Bridge Centre NS", new Vector3(0, 0, 0), new Vector3(3.8f, 0, 44));
-        Bridge("Bridge West", new Vector3(-83, 0, 37), new Vector3(4.2f, 0, 30));
+        Bridge("Bridge West", new Vector3(-83, 0, 34), new Vector3(4.2f, 0, 24));
         Bridge("Bridge East", new Vector3(66, 0, -49), new Vector3(36, 0, 3.6f));
 
         // The north deck and its ramps.
@@ -45,7 +45,7 @@ public sealed class HallLayout
         // Container lanes in the west.
         ContainerRow("West Row A", new Vector3(-86, 0, -20), 2, alongX: true, gapAt: -1);
         ContainerRow("West Row B", new Vector3(-58, 0, -42), 3, alongX: false, gapAt: -1);
-        ContainerRow("West Row C", new Vector3(-86, 0, 8), 2, alongX: true, gapAt: -1);
+        ContainerRow("West Row C", new Vector3(-80, 0, 10.5f), 2, alongX: true, gapAt: -1);
         // East lanes.
         ContainerRow("East Row A", new Vector3(100, 0, -20), 4, alongX: false, gapAt: -1);
         ContainerRow("East Row B", new Vector3(40, 0, 6), 3, alongX: false, gapAt: -1);
@@ -130,13 +130,13 @@ public sealed class HallLayout
         n.AddNode("SW", -96, -56);
         n.AddNode("W", -96, -4);
         n.AddNode("NW", -96, 60);
-        n.AddNode("WBridgeS", -83, 16);
-        n.AddNode("WBridgeN", -83, 58);
+        n.AddNode("WBridgeS", -83, 12);
+        n.AddNode("WBridgeN", -83, 60);
         n.AddNode("HumpW", -86, -48);
         n.AddNode("HumpE", -18, -48);
         n.AddNode("CW", -26, 0);
         n.AddNode("CE", 26, 0);
-        n.AddNode("CS", 0, -30);
+        n.AddNode("CS", 0, -36);
         n.AddNode("CN", 0, 30);
         n.AddNode("DeckW", -60, 56);
         n.AddNode("DeckE", 90, 56);
@@ -151,7 +151,7 @@ public sealed class HallLayout
         n.AddEdge("HumpW", "HumpE", lane);
         n.AddEdge("SW", "W", lane, V(-92, -32));
         n.AddEdge("W", "Mid", lane, V(-72, -4), V(-50, 6));
-        n.AddEdge("W", "WBridgeS", lane, V(-93, 10));
+        n.AddEdge("W", "WBridgeS", lane, V(-94, 4));
         n.AddEdge("WBridgeS", "WBridgeN", 2.1f);
         n.AddEdge("WBridgeN", "NW", lane);
         n.AddEdge("WBridgeN", "DeckW", lane, V(-72, 58));
@@ -161,11 +161,11 @@ public sealed class HallLayout
         n.AddEdge("HumpE", "CS", lane, V(-6, -44));
         n.AddEdge("CS", "CN", 1.9f);
         n.AddEdge("CW", "CE", 2.6f);
-        n.AddEdge("CN", "DeckW", lane, V(-10, 40), V(-40, 42));
+        n.AddEdge("CN", "DeckW", lane, V(-12, 40), V(-45, 42), V(-68, 46), V(-70, 53));
         n.AddEdge("DeckW", "DeckE", lane, V(-20, 56), V(50, 56));
         n.AddEdge("CE", "E", lane, V(52, -8));
         n.AddEdge("E", "DeckE", lane, V(86, 24));
-        n.AddEdge("CS", "EBridgeW", lane, V(24, -36));
+        n.AddEdge("CS", "EBridgeW", lane, V(22, -42));
         n.AddEdge("EBridgeW", "EBridgeE", 1.8f);
         n.AddEdge("EBridgeE", "SE", lane);
         n.AddEdge("EBridgeE", "E", lane, V(86, -30));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Offroad.Art;
+using Offroad.Engine.Physics;
 using Offroad.Engine.Rendering;
 
 namespace Offroad.Scenes.Gameplay.Outdoor;
@@ -18,6 +19,7 @@ public sealed class OutdoorArt
         Ground = TerrainArt.Chunks(land);
         GroundTexture = TerrainArt.Paint(land);
         Props = PropArt.Build(land.Props);
+        PropColliders = PropArt.Colliders(land.Props);
         Water = RiverSurface(land);
     }
 
@@ -30,6 +32,7 @@ public sealed class OutdoorArt
     public List<Mesh> Ground { get; }
     public Texture2D GroundTexture { get; }
     public List<(PropArt.Layer Layer, Mesh Mesh)> Props { get; }
+    public List<CollisionMesh> PropColliders { get; }
     public Mesh Water { get; }
 
     private static Mesh RiverSurface(OutdoorLandscape land)

@@ -217,24 +217,24 @@ public sealed class OutdoorLandscape
     {
         var list = new List<HazardBox>();
         // The river, in overlapping boxes along its course: anything that drops into the water has failed.
-        for (float z = Origin + 10f; z < -Origin - 10f; z += 16f)
+        for (float z = Origin + 12f; z < -Origin - 10f; z += 24f)
         {
             float cx = River.CenterX(z);
             float level = River.WaterLevel(z);
             float width = 2f * River.WaterHalfWidth + 1f;
-            list.Add(new HazardBox($"River {list.Count}", new Vector3(cx, level - 1.6f, z), new Vector3(width, 3.8f, 18f), River.Heading(z)));
+            list.Add(new HazardBox($"River {list.Count}", new Vector3(cx, level - 1.6f, z), new Vector3(width, 3.8f, 27f), River.Heading(z)));
         }
         // The plateau's south cliff face, from the river cliff to where the ramp begins.
         int cliff = 0;
-        for (float x = River.CenterX(PlateauEdgeZ) + RiverCliffAcross + 4f; x < 160f; x += 10f)
+        for (float x = River.CenterX(PlateauEdgeZ) + RiverCliffAcross + 8f; x < 156f; x += 20f)
         {
             float top = HeightAt(x, PlateauEdgeZ + 5f), foot = HeightAt(x, PlateauEdgeZ - 5f);
             if (top - foot < 6f) continue;
             float bottom = foot + 1.4f, upper = top - 2.2f;
-            list.Add(new HazardBox($"Cliff S{cliff++}", new Vector3(x, (bottom + upper) * 0.5f, PlateauEdgeZ), new Vector3(10.5f, upper - bottom, 3.2f)));
+            list.Add(new HazardBox($"Cliff S{cliff++}", new Vector3(x, (bottom + upper) * 0.5f, PlateauEdgeZ), new Vector3(20.5f, upper - bottom, 3.2f)));
         }
         // The river cliff of the plateau: a fall there lands on the bank before the water.
-        for (float z = PlateauEdgeZ + 6f; z < 296f; z += 10f)
+        for (float z = PlateauEdgeZ + 10f; z < 296f; z += 20f)
         {
             float s = River.Slope(z);
             var dir = Vector2.Normalize(new Vector2(1f, -s));
@@ -244,7 +244,7 @@ public sealed class OutdoorLandscape
             float top = HeightAt(pTop.X, pTop.Y), foot = HeightAt(pFoot.X, pFoot.Y);
             if (top - foot < 6f) continue;
             float bottom = foot + 1.4f, upper = top - 2.2f;
-            list.Add(new HazardBox($"Cliff W{cliff++}", new Vector3(p.X, (bottom + upper) * 0.5f, p.Y), new Vector3(3.2f, upper - bottom, 10.5f), River.Heading(z)));
+            list.Add(new HazardBox($"Cliff W{cliff++}", new Vector3(p.X, (bottom + upper) * 0.5f, p.Y), new Vector3(3.2f, upper - bottom, 20.5f), River.Heading(z)));
         }
         return list;
     }

@@ -92,30 +92,10 @@ public static class OutdoorWorld
         };
         foreach (var (layer, mesh) in art.Props) SceneArt.Draw(props.Transform, mesh.Name, mesh, materials[layer]);
 
-        // One small static collider per trunk and boulder; bushes are soft.
+        // Trunks and boulders collide as a few merged triangle meshes; bushes are soft.
         var solid = new SceneObject("Prop Colliders", root.Transform) { Layer = WorldLayers.World };
-        foreach (var p in art.Land.Props)
-        {
-            if (p.Kind == PropKind.Bush) continue;
-            var o = new SceneObject(p.Kind.ToString(), solid.Transform) { Layer = WorldLayers.World };
-            o.Transform.Position = p.Position;
-            if (p.Kind == PropKind.Rock)
-            {
-                o.AddComponent<SphereCollider>(c =>
-                {
-                    c.Radius = 0.5f * p.Scale;
-                    c.Center = new Vector3(0, 0.2f * p.Scale, 0);
-                });
-            }
-            else
-            {
-                o.AddComponent<BoxCollider>(c =>
-                {
-                    c.Size = new Vector3(0.45f * p.Scale, 3f * p.Scale, 0.45f * p.Scale);
-                    c.Center = new Vector3(0, 1.5f * p.Scale, 0);
-                });
-            }
-        }
+        foreach (var mesh in art.PropColliders)
+            new SceneObject("Prop Region", solid.Transform) { Layer = WorldLayers.World }.AddComponent<MeshCollider>(c => c.Mesh = mesh);
     }
 
     private static void BuildSky(SceneObject root)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Offroad.Art;
+using Offroad.Engine.Physics;
 using Offroad.Engine.Rendering;
 
 namespace Offroad.Scenes.Gameplay.Outdoor;
@@ -51,5 +52,28 @@ public static class PropArt
             }
         }
         return builders.Select(kv => (kv.Key.Item3, kv.Value.Build($"{kv.Key.Item3} {kv.Key.Item1},{kv.Key.Item2}"))).ToList();
+    }
+
+    /// <summary>
+    /// Collision triangles for the trunks and boulders, one mesh per region: a few static bodies instead of one
+    /// per prop. Bushes are soft and have none.
+    /// </summary>
+    public static List<CollisionMesh> Colliders(IReadOnlyList<Prop> props)
+    {
+        var builders = new Dictionary<(int, int), MeshBuilder>();
+        foreach (var p in props)
+        {
+            if (p.Kind == PropKind.Bush) continue;
+            var key = ((int)MathF.Floor(p.Position.X / Region), (int)MathF.Floor(p.Position.Z / Region));
+            if (!builders.TryGetValue(key, out var b)) builders[key] = b = new MeshBuilder();
+            float s = p.Scale;
+            if (p.Kind == PropKind.Rock) b.Blob(p.Position + new Vector3(0, 0.2f * s, 0), new Vector3(0.55f, 0.4f, 0.48f) * s, 0, 0f, 6, 4);
+            else b.Box(p.Position + new Vector3(0, 1.5f * s, 0), new Vector3(0.45f * s, 3f * s, 0.45f * s));
+        }
+        return builders.Values.Select(b =>
+        {
+            var m = b.Build("Prop Colliders");
+            return new CollisionMesh(m.Vertices, m.Triangles);
+        }).ToList();
     }
 }

@@ -1,0 +1,246 @@
+using System.Drawing;
+using System.Numerics;
+using Offroad.Art;
+using Offroad.Engine.Maths;
+using Offroad.Engine.Objects;
+using Offroad.Engine.Physics;
+using Offroad.Engine.Rendering;
+
+namespace Offroad.Scenes.Gameplay.Indoor;
+
+/// <summary>Puts the hall into the scene: floor slabs, pits, walls and roof, the deck, ramps, containers, crates, pillars and lamps.</summary>
+public static class HallWorld
+{
+    private static readonly Color[] ContainerColours =
+    [
+        Color.FromArgb(255, 176, 62, 46), Color.FromArgb(255, 48, 96, 150), Color.FromArgb(255, 62, 126, 84), Color.FromArgb(255, 222, 132, 40),
+    ];
+
+    public static SceneObject Build(HallLayout hall)
+    {
+        var root = new SceneObject("Hall") { Layer = WorldLayers.World };
+        var concrete = Materials.Textured(Textures.Concrete, WorldColors.Concrete, 0.15f, name: "Hall Floor");
+        var stripes = Materials.Textured(Textures.HazardStripes, Color.White, 0.2f, name: "Hazard Stripes");
+        var steel = Materials.Textured(Textures.Corrugated, Color.FromArgb(255, 120, 130, 142), 0.3f, name: "Hall Walls");
+        var dark = Materials.Lit(Color.FromArgb(255, 34, 34, 38), 0.05f, "Pit");
+        var beam = Materials.Lit(WorldColors.Steel, 0.4f, "Beams");
+
+        // Floor slabs around the pits.
+        var floor = new MeshBuilder();
+        foreach (var (minX, minZ, maxX, maxZ) in hall.FloorPieces)
+        {
+            var centre = new Vector3((minX + maxX) / 2f, -0.5f, (minZ + maxZ) / 2f);
+            var size = new Vector3(maxX - minX, 1f, maxZ - minZ);
+            Solid(root, "Floor", centre, size, friction: 0.85f);
+            floor.Box(centre, size, uvScale: 0.125f);
+        }
+        SceneArt.Draw(root.Transform, "Floor", floor, concrete, castShadows: false);
+
+        // Pits: a dark bottom, walls, and striped edges.
+        var pitMesh = new MeshBuilder();
+        var edge = new MeshBuilder();
+        foreach (var p in hall.Pits)
+        {
+            var centre = new Vector3((p.MinX + p.MaxX) / 2f, -p.Depth - 0.5f, (p.MinZ + p.MaxZ) / 2f);
+            var size = new Vector3(p.MaxX - p.MinX, 1f, p.MaxZ - p.MinZ);
+            Solid(root, p.Name + " Bottom", centre, size);
+            pitMesh.Box(centre, size);
+            float w = p.MaxX - p.MinX, d = p.MaxZ - p.MinZ, y = -p.Depth / 2f;
+            pitMesh.Box(new Vector3(p.MinX - 0.25f, y, (p.MinZ + p.MaxZ) / 2f), new Vector3(0.5f, p.Depth, d));
+            pitMesh.Box(new Vector3(p.MaxX + 0.25f, y, (p.MinZ + p.MaxZ) / 2f), new Vector3(0.5f, p.Depth, d));
+            pitMesh.Box(new Vector3((p.MinX + p.MaxX) / 2f, y, p.MinZ - 0.25f), new Vector3(w, p.Depth, 0.5f));
+            pitMesh.Box(new Vector3((p.MinX + p.MaxX) / 2f, y, p.MaxZ + 0.25f), new Vector3(w, p.Depth, 0.5f));
+            edge.Box(new Vector3(p.MinX - 0.4f, 0.01f, (p.MinZ + p.MaxZ) / 2f), new Vector3(0.8f, 0.02f, d + 1.6f), uvScale: 0.5f);
+            edge.Box(new Vector3(p.MaxX + 0.4f, 0.01f, (p.MinZ + p.MaxZ) / 2f), new Vector3(0.8f, 0.02f, d + 1.6f), uvScale: 0.5f);
+            edge.Box(new Vector3((p.MinX + p.MaxX) / 2f, 0.01f, p.MinZ - 0.4f), new Vector3(w, 0.02f, 0.8f), uvScale: 0.5f);
+            edge.Box(new Vector3((p.MinX + p.MaxX) / 2f, 0.01f, p.MaxZ + 0.4f), new Vector3(w, 0.02f, 0.8f), uvScale: 0.5f);
+        }
+        SceneArt.Draw(root.Transform, "Pits", pitMesh, dark, castShadows: false);
+        SceneArt.Draw(root.Transform, "Pit Edges", edge, stripes, castShadows: false);
+
+        // Walls and roof.
+        var walls = new MeshBuilder();
+        float hx = HallLayout.HalfX, hz = HallLayout.HalfZ, hh = HallLayout.WallHeight;
+        foreach (var (c, s) in new[]
+        {
+            (new Vector3(0, hh / 2f, hz + 0.5f), new Vector3(2 * hx + 2, hh, 1)),
+            (new Vector3(0, hh / 2f, -hz - 0.5f), new Vector3(2 * hx + 2, hh, 1)),
+            (new Vector3(hx + 0.5f, hh / 2f, 0), new Vector3(1, hh, 2 * hz)),
+            (new Vector3(-hx - 0.5f, hh / 2f, 0), new Vector3(1, hh, 2 * hz)),
+        })
+        {
+            Solid(root, "Wall", c, s);
+            walls.Box(c, s, uvScale: 0.25f);
+        }
+        SceneArt.Draw(root.Transform, "Walls", walls, steel);
+        var roof = new MeshBuilder();
+        roof.Box(new Vector3(0, hh + 0.5f, 0), new Vector3(2 * hx + 2, 1f, 2 * hz + 2));
+        SceneArt.Draw(root.Transform, "Roof", roof, Materials.Lit(Color.FromArgb(255, 70, 74, 82), 0.1f, "Roof"), castShadows: false);
+        var trusses = new MeshBuilder();
+        for (float x = -hx + 11f; x < hx; x += 22f)
+        {
+            trusses.Box(new Vector3(x, hh - 0.6f, 0), new Vector3(0.5f, 1.2f, 2 * hz));
+            trusses.Box(new Vector3(x, hh - 1.4f, 0), new Vector3(0.3f, 0.3f, 2 * hz));
+        }
+        SceneArt.Draw(root.Transform, "Trusses", trusses, beam, castShadows: false);
+        // A band of hazard paint along the foot of the walls.
+        var skirt = new MeshBuilder();
+        skirt.Box(new Vector3(0, 0.6f, hz - 0.02f), new Vector3(2 * hx, 1.2f, 0.04f), uvScale: 0.5f);
+        skirt.Box(new Vector3(0, 0.6f, -hz + 0.02f), new Vector3(2 * hx, 1.2f, 0.04f), uvScale: 0.5f);
+        skirt.Box(new Vector3(hx - 0.02f, 0.6f, 0), new Vector3(0.04f, 1.2f, 2 * hz), uvScale: 0.5f);
+        skirt.Box(new Vector3(-hx + 0.02f, 0.6f, 0), new Vector3(0.04f, 1.2f, 2 * hz), uvScale: 0.5f);
+        SceneArt.Draw(root.Transform, "Wall Skirt", skirt, stripes, castShadows: false);
+
+        BuildBlocks(root, hall, stripes);
+        BuildRamps(root, hall, stripes);
+        BuildLamps(root, hall);
+        return root;
+    }
+
+    private static void BuildBlocks(SceneObject root, HallLayout hall, Material stripes)
+    {
+        var containerMeshes = ContainerColours.Select(_ => new MeshBuilder()).ToArray();
+        var deck = new MeshBuilder();
+        var deckEdge = new MeshBuilder();
+        var bridge = new MeshBuilder();
+        var crates = new MeshBuilder();
+        var pillars = new MeshBuilder();
+        var rails = new MeshBuilder();
+        foreach (var b in hall.Blocks)
+        {
+            Solid(root, b.Name, b.Center, b.Size, friction: b.Kind is HallBlockKind.Bridge or HallBlockKind.Platform ? 0.85f : 0.6f);
+            switch (b.Kind)
+            {
+                case HallBlockKind.Container:
+                    containerMeshes[b.Variant % containerMeshes.Length].Box(b.Center, b.Size, uvScale: 1f / 3f);
+                    break;
+                case HallBlockKind.Platform:
+                    deck.Box(b.Center, b.Size, uvScale: 0.125f);
+                    deckEdge.Box(new Vector3(b.Center.X, b.Top - 0.35f, b.Center.Z - b.Size.Z / 2f - 0.01f), new Vector3(b.Size.X, 0.7f, 0.04f), uvScale: 0.5f);
+                    deckEdge.Box(new Vector3(b.Center.X, b.Top - 0.35f, b.Center.Z + b.Size.Z / 2f + 0.01f), new Vector3(b.Size.X, 0.7f, 0.04f), uvScale: 0.5f);
+                    // Rails along the long sides keep a wheel from dropping off the deck.
+                    if (b.Size.X > 30f)
+                    {
+                        foreach (float side in new[] { -1f, 1f })
+                        {
+                            var c = new Vector3(b.Center.X, b.Top + 0.45f, b.Center.Z + side * (b.Size.Z / 2f - 0.15f));
+                            Solid(root, b.Name + " Rail", c, new Vector3(b.Size.X, 0.9f, 0.25f));
+                            rails.Box(c + new Vector3(0, 0.35f, 0), new Vector3(b.Size.X, 0.12f, 0.12f));
+                            for (float x = -b.Size.X / 2f + 1f; x < b.Size.X / 2f; x += 3f)
+                                rails.Box(new Vector3(b.Center.X + x, b.Top + 0.45f, c.Z), new Vector3(0.1f, 0.9f, 0.1f));
+                        }
+                    }
+                    break;
+                case HallBlockKind.Bridge:
+                    bridge.Box(b.Center, b.Size, uvScale: 0.25f);
+                    bool alongX = b.Size.X > b.Size.Z;
+                    float len = alongX ? b.Size.X : b.Size.Z;
+                    foreach (float side in new[] { -1f, 1f })
+                    {
+                        var offset = alongX ? new Vector3(0, 0, side * (b.Size.Z / 2f - 0.1f)) : new Vector3(side * (b.Size.X / 2f - 0.1f), 0, 0);
+                        var size = alongX ? new Vector3(len, 0.16f, 0.16f) : new Vector3(0.16f, 0.16f, len);
+                        rails.Box(b.Center + offset + new Vector3(0, 0.35f, 0), size);
+                    }
+                    break;
+                case HallBlockKind.Crate:
+                    crates.Box(b.Center, b.Size, uvScale: 0.5f);
+                    break;
+                case HallBlockKind.Pillar:
+                    pillars.Box(b.Center, b.Size, uvScale: 0.25f);
+                    break;
+            }
+        }
+        for (int i = 0; i < containerMeshes.Length; i++)
+            SceneArt.Draw(root.Transform, $"Containers {i}", containerMeshes[i], Materials.Textured(Textures.Corrugated, ContainerColours[i], 0.35f, name: $"Container {i}"));
+        SceneArt.Draw(root.Transform, "Deck", deck, Materials.Textured(Textures.Concrete, Color.FromArgb(255, 128, 136, 146), 0.2f, name: "Deck"));
+        SceneArt.Draw(root.Transform, "Deck Edges", deckEdge, stripes);
+        SceneArt.Draw(root.Transform, "Bridges", bridge, Materials.Textured(Textures.Planks, Color.FromArgb(255, 150, 156, 162), 0.4f, name: "Steel Planks"));
+        SceneArt.Draw(root.Transform, "Crates", crates, Materials.Textured(Textures.Planks, WorldColors.Wood, 0.1f, name: "Crates"));
+        SceneArt.Draw(root.Transform, "Pillars", pillars, Materials.Textured(Textures.Concrete, Color.FromArgb(255, 170, 166, 156), 0.1f, name: "Pillars"));
+        SceneArt.Draw(root.Transform, "Rails", rails, Materials.Lit(WorldColors.HazardYellow, 0.4f, "Rails"));
+    }
+
+    private static void BuildRamps(SceneObject root, HallLayout hall, Material stripes)
+    {
+        var surface = new MeshBuilder();
+        var sides = new MeshBuilder();
+        foreach (var r in hall.Ramps)
+        {
+            var along = r.Top - r.Bottom;
+            float length = along.Length();
+            var dir = along / length;
+            var rotation = Rotation.LookRotation(dir, Vector3.UnitY);
+            var normal = Vector3.Transform(Vector3.UnitY, rotation);
+            const float thickness = 0.6f;
+            var centre = (r.Bottom + r.Top) * 0.5f - normal * (thickness / 2f);
+            var obj = new SceneObject(r.Name, root.Transform) { Layer = WorldLayers.World };
+            obj.Transform.Position = centre;
+            obj.Transform.Rotation = rotation;
+            obj.AddComponent<BoxCollider>(c =>
+            {
+                c.Size = new Vector3(r.Width, thickness, length + 0.3f);
+                c.Friction = 0.9f;
+            });
+            surface.Box(centre, new Vector3(r.Width, thickness, length + 0.3f), rotation, 0.25f);
+            foreach (float side in new[] { -1f, 1f })
+            {
+                var right = Vector3.Transform(Vector3.UnitX, rotation);
+                var a = r.Bottom + right * side * r.Width / 2f;
+                var b = r.Top + right * side * r.Width / 2f;
+                var bf = new Vector3(b.X, 0f, b.Z);
+                // A triangular side panel from the floor up to the ramp's edge, facing outwards.
+                if (side > 0) sides.Triangle(a, bf, b);
+                else sides.Triangle(a, b, bf);
+            }
+        }
+        SceneArt.Draw(root.Transform, "Ramps", surface, Materials.Textured(Textures.Planks, Color.FromArgb(255, 140, 146, 150), 0.4f, name: "Ramp Plates"));
+        SceneArt.Draw(root.Transform, "Ramp Sides", sides, stripes);
+    }
+
+    private static void BuildLamps(SceneObject root, HallLayout hall)
+    {
+        RenderSettings.Skybox = null;
+        RenderSettings.Fog = true;
+        RenderSettings.FogColor = Color.FromArgb(255, 58, 62, 70);
+        RenderSettings.FogDensity = 0.0035f;
+        RenderSettings.AmbientSkyColor = Color.FromArgb(255, 118, 120, 130);
+        RenderSettings.AmbientGroundColor = Color.FromArgb(255, 74, 70, 64);
+        var sky = new SceneObject("Roof Light", root.Transform);
+        sky.Transform.Rotation = Rotation.Euler(70f, 30f, 0f);
+        RenderSettings.Sun = sky.AddComponent<Light>(l =>
+        {
+            l.Type = LightType.Directional;
+            l.Color = Color.FromArgb(255, 220, 226, 240);
+            l.Intensity = 0.55f;
+        });
+        var fittings = new MeshBuilder();
+        var glow = new MeshBuilder();
+        foreach (var (p, i) in hall.Lamps.Select((p, i) => (p, i)))
+        {
+            fittings.Box(p + new Vector3(0, 0.5f, 0), new Vector3(2.4f, 0.4f, 1.2f));
+            glow.Box(p + new Vector3(0, 0.28f, 0), new Vector3(2.1f, 0.06f, 0.9f));
+            var lamp = new SceneObject($"Lamp {i}", root.Transform);
+            lamp.Transform.Position = p;
+            lamp.AddComponent<Light>(l =>
+            {
+                l.Type = LightType.Point;
+                l.Color = WorldColors.LampLight;
+                l.Intensity = 1.5f;
+                l.Range = 48f;
+            });
+        }
+        SceneArt.Draw(root.Transform, "Lamp Fittings", fittings, Materials.Lit(WorldColors.Steel, 0.4f, "Lamp Fittings"), castShadows: false);
+        SceneArt.Draw(root.Transform, "Lamp Glow", glow, Materials.Glowing(WorldColors.LampLight, 1f, "Lamp Glow"), castShadows: false);
+    }
+
+    private static void Solid(SceneObject root, string name, Vector3 centre, Vector3 size, float friction = 0.6f)
+    {
+        var o = new SceneObject(name, root.Transform) { Layer = WorldLayers.World };
+        o.Transform.Position = centre;
+        o.AddComponent<BoxCollider>(c =>
+        {
+            c.Size = size;
+            c.Friction = friction;
+        });
+    }
+}
