@@ -21,17 +21,17 @@ internal static class Hooks
     public static void Raise(Action? handlers, string what)
     {
         if (handlers == null) return;
-        foreach (var d in handlers.GetInvocationList()) Run((Action)d, what);
+        foreach (var d in Delegate.EnumerateInvocationList(handlers)) Run(d, what);
     }
 
     public static void Raise<T>(Action<T>? handlers, T argument, string what)
     {
         if (handlers == null) return;
-        foreach (var d in handlers.GetInvocationList())
+        foreach (var d in Delegate.EnumerateInvocationList(handlers))
         {
             try
             {
-                ((Action<T>)d)(argument);
+                d(argument);
             }
             catch (Exception ex)
             {

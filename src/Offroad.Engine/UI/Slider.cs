@@ -19,7 +19,7 @@ public sealed class Slider : Widget
             float v = float.IsFinite(value) ? Math.Clamp(value, MinValue, Math.Max(MinValue, MaxValue)) : MinValue;
             if (v == _value) return;
             _value = v;
-            Hooks.Raise(ValueChanged, v, $"value change of {this}");
+            if (ValueChanged != null) Hooks.Raise(ValueChanged, v, $"value change of {this}");
         }
     }
 
