@@ -15,6 +15,11 @@ if (args.Length > 0 && args[0] == "--window-frames")
     Offroad.Bench.RenderingWindowBench.Run(args.Skip(1).ToArray());
     return;
 }
+if (args.Length > 0 && args[0] == "--gameplay")
+{
+    Offroad.Bench.Gameplay.OutdoorGameplayProbe.Run(args.Length > 1 ? args[1] : Offroad.Game.Core.SceneNames.OutdoorGameplay);
+    return;
+}
 if (args.Length > 0 && args[0] == "--startup")
 {
     StartupProbe.Run();

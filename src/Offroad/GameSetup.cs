@@ -29,6 +29,8 @@ public static class GameSetup
             return false;
         }
         if (first != SceneNames.Splash) KeptServices.Build(settings);
+        // The landscape is pure data: make it on a worker while the player is still in the menus.
+        _ = OutdoorGameplayScene.WarmUp();
         SceneRegistry.Load(first);
         return true;
     }

@@ -15,7 +15,7 @@ public static class SceneCatalog
         SceneRegistry.Register(SceneNames.LevelComplete, LevelCompleteScene.Build);
         SceneRegistry.Register(SceneNames.Garage, () => GarageScene.Build(GarageVehicles.FromCatalog()));
         SceneRegistry.Register(SceneNames.OutdoorGameplay, () => OutdoorGameplayScene.Build(settings.AutoDrive));
-        SceneRegistry.Register(SceneNames.IndoorGameplay, () => PlaceholderScene.Build(SceneNames.IndoorGameplay));
+        SceneRegistry.Register(SceneNames.IndoorGameplay, () => IndoorGameplayScene.Build(settings.AutoDrive));
         TestTrackScene.Register();
     }
 }

@@ -1,0 +1,47 @@
+using System.Diagnostics;
+using Offroad.Engine.Hosting;
+using Offroad.Engine.Storage;
+using Offroad.Game.Core;
+using SceneRegistry = Offroad.Engine.Scenes.Scenes;
+
+namespace Offroad.Bench.Gameplay;
+
+/// <summary>
+/// Headless figures of a mission: how long the background load of a gameplay scene takes once it starts, the CPU
+/// time one second of play costs with the automatic driver at the wheel, and the resident memory during the mission.
+/// </summary>
+public static class OutdoorGameplayProbe
+{
+    public static void Run(string scene = SceneNames.OutdoorGameplay, int mission = 14)
+    {
+        // The game starts making the landscape at boot; a player reaches a mission well after it is done.
+        var warm = Stopwatch.StartNew();
+        Offroad.Scenes.OutdoorGameplayScene.WarmUp().Wait();
+        Console.WriteLine($"landscape made on a worker in {warm.Elapsed.TotalMilliseconds:F0} ms (started at boot)");
+        var store = new MemoryPreferenceBackend();
+        store.SetInt(PrefKeys.Outdoor, scene == SceneNames.OutdoorGameplay ? 1 : 0);
+        store.SetInt(PrefKeys.SelectedLevel(scene == SceneNames.OutdoorGameplay), mission);
+        var host = new HeadlessHost(store);
+        var settings = LaunchSettings.Parse(["--headless", "--autodrive", "--no-ads", "--scene", SceneNames.MainMenu], out _)!;
+        Offroad.GameSetup.Boot(host.Loop, settings);
+        host.Frames(2);
+
+        var load = Stopwatch.StartNew();
+        var handle = SceneRegistry.LoadInBackground(scene);
+        while (!handle.IsDone) host.Frame();
+        load.Stop();
+        Console.WriteLine($"{scene}: background load {load.Elapsed.TotalMilliseconds:F0} ms ({host.Elapsed:F2} s of frames)");
+
+        host.Run(6.0); // count-in
+        var process = Process.GetCurrentProcess();
+        var cpuBefore = process.TotalProcessorTime;
+        var wall = Stopwatch.StartNew();
+        const double seconds = 20.0;
+        host.Run(seconds);
+        wall.Stop();
+        process.Refresh();
+        var cpu = process.TotalProcessorTime - cpuBefore;
+        Console.WriteLine($"{scene} mission {mission}: one game second costs {cpu.TotalMilliseconds / seconds:F1} ms CPU, {wall.Elapsed.TotalMilliseconds / seconds:F1} ms wall (still in {SceneRegistry.ActiveSceneName})");
+        Console.WriteLine($"resident memory during the mission: {process.WorkingSet64 / (1024 * 1024)} MB");
+    }
+}
