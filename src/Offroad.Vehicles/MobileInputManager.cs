@@ -73,22 +73,24 @@ public sealed class MobileInputManager : Behaviour
     {
         if (Registry != null && Registry.IsAlive) ControlledVehicle = Registry.ActiveVehicle;
         var vehicle = ControlledVehicle != null && ControlledVehicle.IsAlive ? ControlledVehicle : null;
+        // A wheel that has been destroyed with its object counts as no wheel at all.
+        var wheel = Wheel != null && Wheel.IsAlive ? Wheel : null;
         switch (InputType)
         {
             case VehicleInputType.Tilt:
                 if (vehicle != null) vehicle.Steering = Input.Tilt * TiltSensitivity;
                 break;
             case VehicleInputType.SteeringWheel:
-                if (Wheel == null) Log.Warning(WheelMissingWarning);
-                else if (vehicle != null) vehicle.Steering = Wheel.MaximumAngle != 0f ? Wheel.Angle / Wheel.MaximumAngle : 0f;
+                if (wheel == null) Log.Warning(WheelMissingWarning);
+                else if (vehicle != null) vehicle.Steering = wheel.MaximumAngle != 0f ? wheel.Angle / wheel.MaximumAngle : 0f;
                 break;
             case VehicleInputType.Buttons:
                 ButtonPanel?.SetActive(true);
                 break;
         }
-        if (Wheel != null && Wheel.IsAlive)
+        if (wheel != null)
         {
-            var graphic = Wheel.Graphic ?? Wheel.SceneObject;
+            var graphic = wheel.Graphic != null && !wheel.Graphic.IsDestroyed ? wheel.Graphic : wheel.SceneObject;
             graphic.SetActive(InputType == VehicleInputType.SteeringWheel);
         }
         if (KeyboardDriving && vehicle != null) Keyboard(vehicle);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Offroad.Engine.Audio;
+using Offroad.Engine.Device;
 using Offroad.Engine.Loop;
 using Offroad.Engine.Maths;
 using Offroad.Engine.Objects;
@@ -54,7 +55,7 @@ public sealed class VehicleController : Behaviour
     public float ShiftUpRpm { get; set; } = 5600f;
     public float ShiftDownRpm { get; set; } = 2400f;
     public float ShiftTime { get; set; } = 0.25f;
-    public float[] GearRatios { get; set; } = { 3.6f, 2.2f, 1.5f, 1.1f, 0.85f };
+    public float[] GearRatios { get; set; } = StandardGears();
     public float ReverseRatio { get; set; } = 3.4f;
     public float FinalDrive { get; set; } = 3.9f;
     public float Drivetrain { get; set; } = 0.85f;
@@ -124,6 +125,16 @@ public sealed class VehicleController : Behaviour
     public override void Wake()
     {
         _rb = GetComponent<Rigidbody>() ?? SceneObject.AddComponent<Rigidbody>();
+        if (!(Mass > 0f) || !float.IsFinite(Mass))
+        {
+            Log.Error($"{this}: mass {Mass} is not a positive number; it keeps its body's {_rb.Mass} kg.");
+            Mass = _rb.Mass;
+        }
+        if (GearRatios == null || GearRatios.Length == 0 || GearRatios.Any(r => !(r > 0f)))
+        {
+            Log.Error($"{this}: the gear ratios must be positive numbers, at least one; it drives on the standard gears.");
+            GearRatios = StandardGears();
+        }
         _rb.Mass = Mass;
         _rb.CenterOfMass = CenterOfMass;
         _rb.AngularDrag = 0.6f;
@@ -276,7 +287,7 @@ public sealed class VehicleController : Behaviour
             if (!w.IsGrounded)
             {
                 w.Slip = 0f;
-                w.SpinAngle += SpinFromThrottle(dt);
+                w.SpinAngle = (w.SpinAngle + SpinFromThrottle(dt)) % 360f;
                 continue;
             }
             var hit = w.Contact;
@@ -324,7 +335,8 @@ public sealed class VehicleController : Behaviour
             }
             skid = Math.Max(skid, Math.Max(w.Slip, wheelBrake > 0.5f && MathF.Abs(vLong) > 2f && w.Slip > 0f ? 1f : 0f));
             rb.AddForceAtPosition(f * fLong + s * fLat, hit.Point + up * ForceLift);
-            w.SpinAngle += (wheelBrake >= 1f && w.Slip > 0f ? 0f : vLong / w.Radius * Mathx.Rad2Deg * dt) % 360f;
+            // Kept within one turn: a float that counts up for a whole drive loses the precision the drawn spin needs.
+            w.SpinAngle = (w.SpinAngle + (wheelBrake >= 1f && w.Slip > 0f ? 0f : vLong / w.Radius * Mathx.Rad2Deg * dt)) % 360f;
         }
         _skid = skid;
 
@@ -416,6 +428,8 @@ public sealed class VehicleController : Behaviour
             a.PlayOnWake = true;
         });
     }
+
+    private static float[] StandardGears() => [3.6f, 2.2f, 1.5f, 1.1f, 0.85f];
 
     private static float Clamp(float v) => float.IsFinite(v) ? Math.Clamp(v, -1f, 1f) : 0f;
     private static float Sq(float v) => v * v;

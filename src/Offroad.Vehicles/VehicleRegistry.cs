@@ -11,7 +11,14 @@ public sealed class VehicleRegistry : Behaviour
     /// <summary>The scene's registry; set by its wake hook.</summary>
     public static VehicleRegistry? instance;
 
-    public List<VehicleController> Vehicles { get; set; } = new();
+    private List<VehicleController> _vehicles = new();
+
+    /// <summary>The scene's vehicles; a list left unset reads as empty.</summary>
+    public List<VehicleController> Vehicles
+    {
+        get => _vehicles;
+        set => _vehicles = value ?? new List<VehicleController>();
+    }
 
     public int ActiveIndex { get; set; }
 

@@ -7,7 +7,7 @@ public static class Device
 {
     private static DeviceServices Services => FrameLoop.Current.Device;
 
-    public static void ShowToast(string text, ToastPosition position = ToastPosition.Bottom, float seconds = 2f) =>
+    public static void ShowToast(string text, ToastPosition position = ToastPosition.Bottom, float seconds = DeviceServices.DefaultToastSeconds) =>
         Services.ShowToast(text, position, seconds);
 
     public static bool OpenLink(string? address) => Services.OpenLink(address);

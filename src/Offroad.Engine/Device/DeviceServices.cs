@@ -5,6 +5,7 @@ public sealed class DeviceServices
 {
     public const float MinToastSeconds = 1f;
     public const float MaxToastSeconds = 3f;
+    public const float DefaultToastSeconds = 2f;
 
     public ILinkOpener LinkOpener { get; set; } = new SystemLinkOpener();
     public string PackageIdentifier { get; set; } = "studio.offroad.game";
@@ -17,6 +18,8 @@ public sealed class DeviceServices
 
     public void ShowToast(string text, ToastPosition position, float seconds)
     {
+        // A length that is not a number would never run out and the toast would stay for good.
+        if (float.IsNaN(seconds)) seconds = DefaultToastSeconds;
         var toast = new Toast(text, position, Math.Clamp(seconds, MinToastSeconds, MaxToastSeconds));
         CurrentToast = toast;
         ToastHistory.Add(toast);

@@ -85,7 +85,7 @@ public sealed class FrameLoop
         // 1. Input, then the interface event pass.
         Input.BeginFrame();
         InputSource?.Poll(Input);
-        InputPassed?.Invoke();
+        Hooks.Raise(InputPassed, "interface event pass");
         if (IsWorldSuspended)
         {
             MainThread.Drain();
@@ -117,7 +117,7 @@ public sealed class FrameLoop
     {
         float real = (float)Math.Clamp(double.IsFinite(realDelta) ? realDelta : 0, 0, GameClock.MaxUnscaledDelta);
         Device.AdvanceToast(real);
-        OverlayFrame?.Invoke(real);
+        Hooks.Raise(OverlayFrame, real, "overlay frame");
     }
 
     private void RunPhysics()

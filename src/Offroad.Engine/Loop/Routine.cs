@@ -29,7 +29,7 @@ public sealed class Routine
     {
         if (clock.FrameCount < _resumeFrame) return false;
         if (_waitFor != null && !_waitFor.IsDone) return false;
-        if (_until != null && !_until()) return false;
+        if (_until != null && !Holds(_until)) return false;
         double now = _resumeScaled ? clock.Now : clock.UnscaledNow;
         return now >= _resumeAt - 1e-7;
     }
@@ -72,7 +72,11 @@ public sealed class Routine
                     return;
                 case Wait.WaitUntil wu:
                     _until = wu.Condition;
-                    if (!wu.Condition()) { _resumeFrame = clock.FrameCount + 1; return; }
+                    if (!Holds(wu.Condition))
+                    {
+                        _resumeFrame = clock.FrameCount + 1;
+                        return;
+                    }
                     _until = null;
                     continue;
                 case IEnumerator nested:
@@ -88,5 +92,20 @@ public sealed class Routine
             }
         }
         IsDone = true;
+    }
+
+    /// <summary>Checks a wait condition; one that throws is logged and ends the routine, like a throwing step.</summary>
+    private bool Holds(Func<bool> condition)
+    {
+        try
+        {
+            return condition();
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, $"wait condition of a routine of {Owner}");
+            IsDone = true;
+            return false;
+        }
     }
 }

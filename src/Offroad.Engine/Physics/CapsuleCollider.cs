@@ -4,14 +4,6 @@ using Jitter2.LinearMath;
 
 namespace Offroad.Engine.Physics;
 
-/// <summary>The local axis a capsule's length runs along.</summary>
-public enum CapsuleAxis
-{
-    X,
-    Y,
-    Z,
-}
-
 /// <summary>A capsule of total Height (end to end, including the caps) and Radius along Direction.</summary>
 public sealed class CapsuleCollider : Collider
 {

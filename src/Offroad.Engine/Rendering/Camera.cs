@@ -15,6 +15,7 @@ public sealed class Camera : Behaviour
     private float? _aspect;
     private Matrix4x4? _worldToCamera;
     private Matrix4x4? _projection;
+    private RenderTexture? _target;
 
     public float FieldOfView { get; set; } = 60f;
     public float NearClipPlane { get; set; } = 0.3f;
@@ -25,7 +26,17 @@ public sealed class Camera : Behaviour
     public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.Skybox;
     public Color BackgroundColor { get; set; } = Color.FromArgb(255, 49, 77, 121);
     public int CullingMask { get; set; } = Layers.Everything;
-    public RenderTexture? TargetTexture { get; set; }
+    public RenderTexture? TargetTexture
+    {
+        get => _target;
+        set
+        {
+            _target = value;
+            ReportedDestroyedTarget = false;
+        }
+    }
+
+    internal bool ReportedDestroyedTarget { get; set; }
     /// <summary>Cameras render from the lowest depth up; later ones draw over earlier ones.</summary>
     public float Depth { get; set; }
 

@@ -18,12 +18,12 @@ public sealed class Mesh
 
     public string Name { get; set; }
 
-    public Vector3[] Vertices { get => _vertices; set { _vertices = value ?? []; RecalculateBounds(); Changed(); } }
-    public Vector3[] Normals { get => _normals; set { _normals = value ?? []; Changed(); } }
-    public Vector2[] UV { get => _uv; set { _uv = value ?? []; Changed(); } }
+    public Vector3[] Vertices { get => _vertices; set { _vertices = value ?? []; Changed(); } }
+    public Vector3[] Normals { get => _normals; set { _normals = value ?? []; Version++; } }
+    public Vector2[] UV { get => _uv; set { _uv = value ?? []; Version++; } }
 
     /// <summary>Three vertex indices per triangle.</summary>
-    public int[] Triangles { get => _triangles; set { _triangles = value ?? []; Changed(); } }
+    public int[] Triangles { get => _triangles; set { _triangles = value ?? []; Version++; } }
 
     public int VertexCount => _vertices.Length;
     public int TriangleCount => _triangles.Length / 3;
@@ -32,8 +32,12 @@ public sealed class Mesh
     /// <summary>Bumped on every change; the window host re-uploads when it moves.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Call after editing the arrays in place.</summary>
-    public void Changed() => Version++;
+    /// <summary>Call after editing the arrays in place: the bounds follow the vertices, and the host uploads again.</summary>
+    public void Changed()
+    {
+        RecalculateBounds();
+        Version++;
+    }
 
     public void RecalculateBounds()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Offroad.Engine.Device;
 using Offroad.Engine.Loop;
 using Offroad.Engine.Objects;
 
@@ -49,6 +50,13 @@ public sealed class RenderSystem
     public void Render(Camera camera)
     {
         if (!camera.IsAlive) return;
+        if (camera.TargetTexture is { IsDestroyed: true } dead)
+        {
+            // Nothing can be drawn into a texture that is gone; say so once and leave the camera out.
+            if (!camera.ReportedDestroyedTarget) Log.Error($"{camera} draws into {dead}, which has been destroyed; it renders nothing.");
+            camera.ReportedDestroyedTarget = true;
+            return;
+        }
         _stack.Add(camera);
         try
         {

@@ -1,4 +1,5 @@
 using Offroad.Engine.Device;
+using Offroad.Engine.Loop;
 using Offroad.Engine.Objects;
 
 namespace Offroad.Engine.Scenes;
@@ -26,11 +27,11 @@ internal sealed class SceneFlow
 
     public void Register(string name, Func<IEnumerable<float>> build) => _builders[name] = build;
 
-    public bool IsRegistered(string name) => _builders.ContainsKey(name);
+    public bool IsRegistered(string name) => name != null && _builders.ContainsKey(name);
 
     public void LoadImmediate(string name)
     {
-        if (!_builders.ContainsKey(name))
+        if (name == null || !_builders.ContainsKey(name))
         {
             Log.Error($"Scene '{name}' is not in the build; the current scene goes on.");
             return;
@@ -40,8 +41,8 @@ internal sealed class SceneFlow
 
     public SceneLoad LoadInBackground(string name)
     {
-        var load = new SceneLoad(name);
-        if (!_builders.TryGetValue(name, out var build))
+        var load = new SceneLoad(name ?? "");
+        if (name == null || !_builders.TryGetValue(name, out var build))
         {
             Log.Error($"Scene '{name}' is not in the build; the current scene goes on.");
             load.Failed = true;
@@ -174,13 +175,20 @@ internal sealed class SceneFlow
     {
         var load = _background;
         _background = null;
-        if (load?.Target != null) Discard(load.Target);
-        (load?.Steps as IDisposable)?.Dispose();
+        if (load == null) return;
+        // Whoever follows this handle must learn that it will never be switched in.
+        load.Failed = true;
+        if (load.Target != null) Discard(load.Target);
+        (load.Steps as IDisposable)?.Dispose();
     }
 
+    /// <summary>Destroys every root of a scene, also roots that the teardown hooks themselves make.</summary>
     private static void Discard(Scene scene)
     {
-        foreach (var root in scene.Roots.ToArray()) root.DestroyNow();
+        for (int pass = 0; pass < 8 && scene.Roots.Count > 0; pass++)
+            foreach (var root in scene.Roots.ToArray()) root.DestroyNow();
+        if (scene.Roots.Count > 0)
+            Log.Error($"{scene} kept making objects while it was torn down; {scene.Roots.Count} are left behind.");
     }
 
     private void SwitchTo(Scene next)
@@ -190,11 +198,11 @@ internal sealed class SceneFlow
         // Disable everything of the old scene first, then destroy it.
         old.IsLive = false;
         foreach (var root in oldRoots) root.RefreshActivation();
-        foreach (var root in oldRoots) root.DestroyNow();
+        Discard(old);
         ActiveScene = next;
         next.IsLive = true;
         foreach (var root in next.Roots.ToArray()) root.RefreshActivation();
-        Switched?.Invoke(next.Name);
+        Hooks.Raise(Switched, next.Name, "scene switch handler");
     }
 
     private static SceneObject? FindIn(SceneObject obj, Func<SceneObject, bool> match)

@@ -9,7 +9,7 @@ public sealed class SceneLoad
     public float Progress { get; internal set; }
     public bool IsDone { get; internal set; }
 
-    /// <summary>True when the load could not run (unknown scene, or a builder that failed); the current scene goes on.</summary>
+    /// <summary>True when the load will never be switched in (unknown scene, a builder that failed, or a newer load that replaced it); the current scene goes on.</summary>
     public bool Failed { get; internal set; }
 
     internal Scene? Target { get; set; }

@@ -1,4 +1,5 @@
 using System.Drawing;
+using Offroad.Engine.Loop;
 
 namespace Offroad.Engine.UI;
 
@@ -34,20 +35,20 @@ public sealed class Button : Widget
     public void Click()
     {
         if (!Interactable || !IsActiveAndEnabled) return;
-        foreach (var a in _clicks.ToArray()) a();
+        foreach (var a in _clicks.ToArray()) Hooks.Run(a, $"click of {this}");
     }
 
     internal void NotifyPressed()
     {
         IsHeld = true;
-        Pressed?.Invoke();
+        Hooks.Raise(Pressed, $"press of {this}");
     }
 
     internal void NotifyReleased()
     {
         if (!IsHeld) return;
         IsHeld = false;
-        Released?.Invoke();
+        Hooks.Raise(Released, $"release of {this}");
     }
 
     public override void OnDisable()

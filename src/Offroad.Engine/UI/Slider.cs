@@ -1,4 +1,5 @@
 using System.Drawing;
+using Offroad.Engine.Loop;
 
 namespace Offroad.Engine.UI;
 
@@ -18,7 +19,7 @@ public sealed class Slider : Widget
             float v = float.IsFinite(value) ? Math.Clamp(value, MinValue, Math.Max(MinValue, MaxValue)) : MinValue;
             if (v == _value) return;
             _value = v;
-            ValueChanged?.Invoke(v);
+            if (ValueChanged != null) Hooks.Raise(ValueChanged, v, $"value change of {this}");
         }
     }
 

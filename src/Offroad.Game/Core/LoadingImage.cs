@@ -11,7 +11,9 @@ public sealed class LoadingImage : Behaviour
 
     public override void Start()
     {
-        foreach (var dot in Dots) dot.SetActive(false);
+        // A list left unset is an empty one; a missing entry keeps its half second but lights nothing.
+        Dots ??= new List<SceneObject>();
+        foreach (var dot in Dots) dot?.SetActive(false);
         StartRoutine(StartDots());
     }
 
@@ -21,11 +23,12 @@ public sealed class LoadingImage : Behaviour
         int i = 0;
         while (true)
         {
-            Dots[i].SetActive(true);
+            Dots[i]?.SetActive(true);
             yield return Wait.Seconds(0.5f);
-            if (i == Dots.Count - 1)
+            if (i >= Dots.Count - 1)
             {
-                foreach (var dot in Dots) dot.SetActive(false);
+                foreach (var dot in Dots) dot?.SetActive(false);
+                if (Dots.Count == 0) yield break;
                 i = 0;
             }
             else

@@ -34,6 +34,7 @@ public class DeviceServicesTests
     [InlineData(2f, 2f)]
     [InlineData(0.1f, 1f)]
     [InlineData(10f, 3f)]
+    [InlineData(float.NaN, 2f)]
     public void A_toast_lasts_one_to_three_seconds_of_real_time(float asked, float lasts)
     {
         var host = new HeadlessHost(frameSeconds: 0.01);

@@ -1,4 +1,5 @@
 using System.Collections;
+using Offroad.Engine.Device;
 using Offroad.Engine.Hosting;
 using Offroad.Engine.Loop;
 using Offroad.Engine.Objects;
@@ -123,6 +124,37 @@ public class RoutineTests
         host.Run(1.0);
         Assert.True(second.IsDone);
         Assert.Empty(r.Marks);
+    }
+
+    [Fact]
+    public void A_wait_condition_that_throws_is_logged_and_ends_its_routine_while_the_frames_go_on()
+    {
+        var (host, r) = Make(0.01);
+        int checks = 0;
+        var bad = r.StartRoutine(Body());
+        r.StartRoutine(WaitThenMark(r, Wait.Seconds(0.1f), "other"));
+        var errors = new List<string>();
+        void Capture(LogLevel level, string message) { if (level == LogLevel.Error) errors.Add(message); }
+        Log.Written += Capture;
+        try
+        {
+            host.Run(0.2);
+        }
+        finally
+        {
+            Log.Written -= Capture;
+        }
+        Assert.True(bad.IsDone);
+        Assert.Equal(new[] { "other" }, r.Marks.Select(m => m.What));
+        Assert.Contains(errors, e => e.Contains("condition boom"));
+        Assert.Equal(3, checks);
+
+        IEnumerator Body()
+        {
+            yield return null;
+            yield return Wait.Until(() => ++checks >= 3 ? throw new InvalidOperationException("condition boom") : false);
+            r.Mark("never");
+        }
     }
 
     [Fact]

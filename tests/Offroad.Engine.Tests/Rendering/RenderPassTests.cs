@@ -165,4 +165,24 @@ public class RenderPassTests
         Assert.Same(sun, RenderSystem.Current.Sun());
         Assert.NotNull(host);
     }
+    [Fact]
+    public void A_mesh_edited_in_place_is_culled_where_its_vertices_now_are()
+    {
+        var host = new HeadlessHost();
+        var camera = Cam("cam", 0);
+        // A box far off to the side, out of view, then moved into view by editing its vertices.
+        var cube = Cube("moved", Vector3.Zero);
+        var mesh = Meshes.Box(1, 1, 1);
+        var start = mesh.Vertices.ToArray();
+        for (int i = 0; i < mesh.Vertices.Length; i++) mesh.Vertices[i] = start[i] + new Vector3(500, 0, 0);
+        mesh.Changed();
+        cube.GetComponent<MeshFilter>()!.Mesh = mesh;
+        Assert.DoesNotContain(cube.GetComponent<MeshRenderer>()!, RenderSystem.Current.Cull(camera));
+
+        for (int i = 0; i < mesh.Vertices.Length; i++) mesh.Vertices[i] = start[i];
+        mesh.Changed();
+
+        Assert.Equal(Vector3.Zero, mesh.Bounds.Center);
+        Assert.Contains(cube.GetComponent<MeshRenderer>()!, RenderSystem.Current.Cull(camera));
+    }
 }

@@ -99,4 +99,73 @@ public class SceneLoadingTests
         Assert.False(here.IsDestroyed);
         Assert.Equal("(start)", Engine.Scenes.Scenes.ActiveSceneName);
     }
+    private sealed class LeavesSomethingBehind : Behaviour
+    {
+        public SceneObject? Made;
+        public override void OnDisable() => Made = new SceneObject("made on the way out");
+        public override void OnDestroyed() => new SceneObject("made while destroyed").AddComponent<Probe>();
+    }
+
+    [Fact]
+    public void Objects_made_while_the_old_scene_is_torn_down_go_with_it()
+    {
+        var host = new HeadlessHost();
+        LeavesSomethingBehind? leaver = null;
+        Engine.Scenes.Scenes.Register("first", () => leaver = new SceneObject("leaver").AddComponent<LeavesSomethingBehind>());
+        Engine.Scenes.Scenes.Register("second", () => new SceneObject("second root"));
+        Engine.Scenes.Scenes.Load("first");
+        host.Frame();
+        int before = host.Loop.BehaviourCount;
+
+        Engine.Scenes.Scenes.Load("second");
+        host.Frame();
+
+        Assert.True(leaver!.Made!.IsDestroyed);
+        Assert.Equal(before - 1, host.Loop.BehaviourCount);
+        Assert.DoesNotContain(Engine.Scenes.Scenes.ActiveScene.Roots, r => r.Name.StartsWith("made", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_background_load_replaced_by_a_newer_load_reports_failed_and_never_switches_in(bool replacedImmediately)
+    {
+        var host = new HeadlessHost();
+        var journal = new List<string>();
+        Engine.Scenes.Scenes.Register("slow", () => BuildInSteps(journal, 6));
+        Engine.Scenes.Scenes.Register("other", () => new SceneObject("other root"));
+        var first = Engine.Scenes.Scenes.LoadInBackground("slow");
+        host.Frames(2);
+
+        if (replacedImmediately) Engine.Scenes.Scenes.Load("other");
+        else Engine.Scenes.Scenes.LoadInBackground("other");
+        host.Frames(10);
+
+        Assert.True(first.Failed);
+        Assert.False(first.IsDone);
+        Assert.Equal("other", Engine.Scenes.Scenes.ActiveSceneName);
+        Assert.DoesNotContain("n0.Wake", journal);
+    }
+    [Fact]
+    public void A_scene_name_left_unset_is_an_unknown_scene()
+    {
+        var host = new HeadlessHost();
+        var here = new SceneObject("here");
+        var errors = new List<string>();
+        void Capture(LogLevel l, string m) { if (l == LogLevel.Error) errors.Add(m); }
+        Log.Written += Capture;
+        try
+        {
+            var load = Engine.Scenes.Scenes.LoadInBackground(null!);
+            Engine.Scenes.Scenes.Load(null!);
+            host.Frames(3);
+            Assert.True(load.Failed);
+        }
+        finally
+        {
+            Log.Written -= Capture;
+        }
+        Assert.Equal(2, errors.Count(e => e.Contains("not in the build")));
+        Assert.False(here.IsDestroyed);
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Offroad.Engine.Device;
 using Offroad.Engine.UI;
 using Xunit;
 
@@ -156,5 +157,29 @@ public class PointerTests
         slider.MaxValue = 4f;
         slider.Value = 2f;
         Assert.Equal(0.5f, slider.Fraction);
+    }
+    [Fact]
+    public void A_button_action_that_throws_is_logged_and_the_other_actions_and_the_frame_go_on()
+    {
+        var (ui, button, events) = ButtonAtCentre();
+        button.OnClick(() => throw new InvalidOperationException("click boom"));
+        button.OnClick(() => events.Add("second click"));
+        button.Pressed += () => throw new InvalidOperationException("press boom");
+        var errors = new List<string>();
+        void Capture(LogLevel level, string message) { if (level == LogLevel.Error) errors.Add(message); }
+        Log.Written += Capture;
+        try
+        {
+            ui.ClickAt(Centre);
+            ui.Host.Frame();
+        }
+        finally
+        {
+            Log.Written -= Capture;
+        }
+        Assert.Equal(["pressed", "released", "click", "second click"], events);
+        Assert.False(button.IsHeld);
+        Assert.Contains(errors, e => e.Contains("click boom"));
+        Assert.Contains(errors, e => e.Contains("press boom"));
     }
 }

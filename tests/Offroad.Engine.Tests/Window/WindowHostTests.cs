@@ -169,4 +169,13 @@ public class WindowHostTests
         Assert.True(host.Run());
         Assert.Equal(3, host.FrameCount);
     }
+    [DisplayFact]
+    public void A_camera_whose_target_texture_was_destroyed_draws_nothing_and_the_frames_go_on()
+    {
+        var host = new WindowHost((IPreferenceBackend?)null, new WindowOptions { Frames = 6, Silent = true, TargetFps = 0 });
+        var scene = new DemoScene();
+        host.Drawn += h => { if (h.FrameCount == 3) scene.Target.Destroy(); };
+        Assert.True(host.Run());
+        Assert.Equal(6, host.FrameCount);
+    }
 }

@@ -192,12 +192,41 @@ public class StartupFlowTests
         Assert.Equal(new[] { (0, "1000"), (50, "1100"), (100, "1110"), (150, "1111"), (200, "1000"), (250, "1100") }, seen);
     }
 
-    [Fact]
-    public void An_empty_dot_list_ends_the_animation_at_once()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_empty_dot_list_ends_the_animation_at_once(bool leftUnset)
     {
         var host = new HeadlessHost(frameSeconds: Frame);
-        new SceneObject("dots").AddComponent<LoadingImage>();
-        host.Frames(100);
+        var errors = new List<string>();
+        void Capture(LogLevel level, string message) { if (level == LogLevel.Error) errors.Add(message); }
+        Log.Written += Capture;
+        try
+        {
+            new SceneObject("dots").AddComponent<LoadingImage>(l => { if (leftUnset) l.Dots = null!; });
+            host.Frames(100);
+        }
+        finally
+        {
+            Log.Written -= Capture;
+        }
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void A_dot_missing_from_the_list_is_skipped_and_the_others_still_light()
+    {
+        var host = new HeadlessHost(frameSeconds: Frame);
+        var dots = new List<SceneObject> { new("dot 0"), null!, new("dot 2") };
+        new SceneObject("dots").AddComponent<LoadingImage>(l => l.Dots = dots);
+        host.Frame();
+        Assert.True(dots[0].ActiveSelf);
+        Assert.False(dots[2].ActiveSelf);
+        host.Run(1.0);
+        Assert.True(dots[0].ActiveSelf && dots[2].ActiveSelf);
+        host.Run(0.5);
+        Assert.True(dots[0].ActiveSelf);
+        Assert.False(dots[2].ActiveSelf);
     }
 
     [Fact]

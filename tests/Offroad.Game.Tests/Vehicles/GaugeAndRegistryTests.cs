@@ -46,4 +46,17 @@ public class GaugeAndRegistryTests
         SceneObject.DestroyImmediate(b.SceneObject);
         Assert.Null(registry.ActiveVehicle);
     }
+    [Fact]
+    public void A_registry_whose_list_was_left_empty_in_the_editor_still_takes_the_vehicle_and_the_gauge_reads_it()
+    {
+        var host = new HeadlessHost();
+        var registry = new SceneObject("Registry").AddComponent<VehicleRegistry>(r => r.Vehicles = null!);
+        var gauge = new SceneObject("Gauge").AddComponent<SpeedGauge>();
+        var vehicle = StandardVehicle.Build(new SceneObject("A"));
+        host.Frame();
+        Assert.Same(vehicle, registry.ActiveVehicle);
+        vehicle.Body!.Velocity = new Vector3(0, 0, 10);
+        host.Run(0.5);
+        Assert.True(gauge.Value > 10f);
+    }
 }

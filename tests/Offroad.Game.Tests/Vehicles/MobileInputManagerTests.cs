@@ -83,8 +83,10 @@ public class MobileInputManagerTests
         Assert.True(f.Manager.ButtonPanel!.ActiveSelf);
     }
 
-    [Fact]
-    public void Steering_wheel_mode_without_a_wheel_logs_the_warning_instead()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Steering_wheel_mode_without_a_wheel_logs_the_warning_instead(bool wheelDestroyed)
     {
         var f = new ControlsFixture(1);
         var warnings = new List<string>();
@@ -95,7 +97,8 @@ public class MobileInputManagerTests
         Log.Written += Capture;
         try
         {
-            f.Manager.Wheel = null;
+            if (wheelDestroyed) SceneObject.DestroyImmediate(f.Manager.Wheel!.SceneObject);
+            else f.Manager.Wheel = null;
             f.First.Steering = 0.3f;
             f.Host.Frame();
         }

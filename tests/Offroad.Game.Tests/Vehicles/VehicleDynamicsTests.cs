@@ -1,4 +1,5 @@
 using System.Numerics;
+using Offroad.Engine.Device;
 using Offroad.Engine.Hosting;
 using Offroad.Engine.Maths;
 using Offroad.Engine.Objects;
@@ -221,5 +222,42 @@ public class VehicleDynamicsTests
         Assert.True(rig.Vehicle.EngineSound.Loop && rig.Vehicle.EngineSound.IsPlaying);
         rig.Drive(1f, 0f, 1.5);
         Assert.True(rig.Vehicle.EngineSound.Pitch > idle + 0.3f, $"idle {idle}, driving {rig.Vehicle.EngineSound.Pitch}");
+    }
+    [Fact]
+    public void On_a_long_drive_the_wheel_spin_stays_within_one_turn()
+    {
+        var rig = new VehicleRig();
+        rig.Drive(1f, 0f, 20);
+        Assert.True(rig.SpeedKmh > 100f);
+        foreach (var w in rig.Vehicle.Wheels) Assert.InRange(w.SpinAngle, -360f, 360f);
+    }
+
+    public static TheoryData<string, Action<VehicleController>> BadSettings => new()
+    {
+        { "no gears", c => c.GearRatios = [] },
+        { "a zero gear", c => c.GearRatios = [3.6f, 0f] },
+        { "zero mass", c => c.Mass = 0f },
+        { "negative mass", c => c.Mass = -1200f },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadSettings))]
+    public void A_bad_setting_is_logged_once_and_the_vehicle_still_drives(string what, Action<VehicleController> spoil)
+    {
+        var errors = new List<string>();
+        void Capture(LogLevel level, string message) { if (level == LogLevel.Error) errors.Add(message); }
+        Log.Written += Capture;
+        try
+        {
+            var rig = new VehicleRig(configure: spoil);
+            rig.Drive(1f, 0f, 4);
+            Assert.True(rig.SpeedKmh > 20f, $"{what}: only {rig.SpeedKmh} km/h");
+            Assert.NotNull(rig.Vehicle.EngineSound);
+        }
+        finally
+        {
+            Log.Written -= Capture;
+        }
+        Assert.Single(errors);
     }
 }
