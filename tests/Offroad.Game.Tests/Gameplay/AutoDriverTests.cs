@@ -14,7 +14,12 @@ public class AutoDriverTests
 {
     private readonly ITestOutputHelper _out;
 
-    public AutoDriverTests(ITestOutputHelper output) => _out = output;
+    public AutoDriverTests(ITestOutputHelper output)
+    {
+        _out = output;
+        // A level run left over from another test's world would hold its driving controls hidden for good.
+        GameplayManager.instance = null;
+    }
 
     private static MissionRoute Route(params Vector3[] points)
     {
