@@ -222,7 +222,7 @@ public sealed class VehicleController : Behaviour
     private void Simulate(Rigidbody rb, float dt)
     {
         var rot = rb.Rotation;
-        var up = Vector3.Transform(Vector3.UnitY, rot);
+        var up = Vector3.Transform(Directions.Up, rot);
         var forward = Vector3.Transform(Vector3.UnitZ, rot);
         var velocity = rb.Velocity;
         var gravity = Physics.Gravity;

@@ -9,6 +9,7 @@ using EngineMesh = Offroad.Engine.Rendering.Mesh;
 using EngineShader = Offroad.Engine.Rendering.Shader;
 using EngineTexture = Offroad.Engine.Rendering.Texture2D;
 using EngineTextureFilter = Offroad.Engine.Rendering.TextureFilter;
+using Offroad.Engine.Maths;
 
 namespace Offroad.Engine.Hosting;
 
@@ -313,7 +314,7 @@ internal sealed class WindowGpuCache : IDisposable
         {
             int v = vertices[i];
             pos[i] = mesh.Vertices[v];
-            nor[i] = hasNormals ? mesh.Normals[v] : Vector3.UnitY;
+            nor[i] = hasNormals ? mesh.Normals[v] : Directions.Up;
             uv[i] = hasUv ? mesh.UV[v] : Vector2.Zero;
         }
         for (int i = 0; i < triangles.Length; i++) idx[i] = (ushort)triangles[i];

@@ -11,7 +11,7 @@ public static class Rotation
     public static Quaternion Euler(float x, float y, float z)
     {
         var qx = Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * Mathx.Deg2Rad);
-        var qy = Quaternion.CreateFromAxisAngle(Vector3.UnitY, y * Mathx.Deg2Rad);
+        var qy = Quaternion.CreateFromAxisAngle(Directions.Up, y * Mathx.Deg2Rad);
         var qz = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * Mathx.Deg2Rad);
         return Quaternion.Normalize(qy * qx * qz);
     }

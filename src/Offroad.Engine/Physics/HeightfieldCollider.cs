@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Offroad.Engine.Maths;
 
 namespace Offroad.Engine.Physics;
 
@@ -67,7 +68,7 @@ public sealed class HeightfieldCollider : Collider
     {
         var origin = new Vector3(worldPoint.X, Transform.Position.Y + _maxHeight * _sy + 1000f, worldPoint.Z);
         if (Body == null) Refresh(Transform.LossyScale);
-        return Raycast(origin, -Vector3.UnitY, 1e6f, out float t, out _) ? origin.Y - t : null;
+        return Raycast(origin, -Directions.Up, 1e6f, out float t, out _) ? origin.Y - t : null;
     }
 
     internal override void BuildParts(in PartFrame frame, List<RigidBodyShape> into)
@@ -190,7 +191,7 @@ public sealed class HeightfieldCollider : Collider
     internal bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
     {
         distance = 0f;
-        normal = Vector3.UnitY;
+        normal = Directions.Up;
         Quaternion rot;
         Vector3 pos;
         if (Body != null)
@@ -214,7 +215,7 @@ public sealed class HeightfieldCollider : Collider
     private bool GridRay(Vector3 o, Vector3 d, float maxT, out float hitT, out Vector3 hitN)
     {
         hitT = 0f;
-        hitN = Vector3.UnitY;
+        hitN = Directions.Up;
         int nx = CountX - 1, nz = CountZ - 1;
         var boxMin = new Vector3(0f, _minHeight * _sy, 0f);
         var boxMax = new Vector3(nx * _cx, _maxHeight * _sy, nz * _cz);
@@ -271,7 +272,7 @@ public sealed class HeightfieldCollider : Collider
             return true;
         }
         t = 0f;
-        n = Vector3.UnitY;
+        n = Directions.Up;
         return false;
     }
 

@@ -6,6 +6,7 @@ using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Offroad.Engine.Loop;
 using Offroad.Engine.Objects;
+using Offroad.Engine.Maths;
 
 namespace Offroad.Engine.Physics;
 
@@ -432,7 +433,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         _castIgnore = ignore?.Handle?.Body;
         Collider? best = null;
         float bestDistance = limit;
-        var bestNormal = Vector3.UnitY;
+        var bestNormal = Directions.Up;
         if (_world.DynamicTree.RayCast(origin.ToJ(), d.ToJ(), limit, _castPre, _castPost, out var proxy, out var normal, out float lambda)
             && proxy is IColliderPart part)
         {

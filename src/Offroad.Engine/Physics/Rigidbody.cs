@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Offroad.Engine.Objects;
+using Offroad.Engine.Maths;
 
 namespace Offroad.Engine.Physics;
 
@@ -285,7 +286,7 @@ public sealed class Rigidbody : Component
                 // A pure couple: equal and opposite impulses half a metre either side of the centre of mass.
                 // (Setting the angular velocity directly would keep the body from ever falling asleep.)
                 var angular = _torque * dt;
-                var u = Vector3.Cross(angular, MathF.Abs(angular.X) < 0.9f * angular.Length() ? Vector3.UnitX : Vector3.UnitY);
+                var u = Vector3.Cross(angular, MathF.Abs(angular.X) < 0.9f * angular.Length() ? Vector3.UnitX : Directions.Up);
                 u = Vector3.Normalize(u);
                 var j = Vector3.Cross(angular, u);
                 var com = body.Position.ToV();

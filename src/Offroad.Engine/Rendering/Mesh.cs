@@ -1,4 +1,5 @@
 using System.Numerics;
+using Offroad.Engine.Maths;
 
 namespace Offroad.Engine.Rendering;
 
@@ -69,7 +70,7 @@ public sealed class Mesh
             n[c] += face;
         }
         for (int i = 0; i < n.Length; i++)
-            n[i] = n[i].LengthSquared() > 1e-20f ? Vector3.Normalize(n[i]) : Vector3.UnitY;
+            n[i] = n[i].LengthSquared() > 1e-20f ? Vector3.Normalize(n[i]) : Directions.Up;
         Normals = n;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Offroad.Engine.Maths;
 
 namespace Offroad.Engine.Rendering;
 
@@ -11,12 +12,12 @@ public static class Meshes
         var h = size * 0.5f;
         var b = new Builder("Box");
         // Each face: normal, then two in-plane axes u, v with cross(u, v) = normal.
-        Face(b, Vector3.UnitY, Vector3.UnitZ, Vector3.UnitX, h);
-        Face(b, -Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ, h);
-        Face(b, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, h);
-        Face(b, -Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY, h);
-        Face(b, Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, h);
-        Face(b, -Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX, h);
+        Face(b, Directions.Up, Vector3.UnitZ, Vector3.UnitX, h);
+        Face(b, -Directions.Up, Vector3.UnitX, Vector3.UnitZ, h);
+        Face(b, Vector3.UnitX, Directions.Up, Vector3.UnitZ, h);
+        Face(b, -Vector3.UnitX, Vector3.UnitZ, Directions.Up, h);
+        Face(b, Vector3.UnitZ, Vector3.UnitX, Directions.Up, h);
+        Face(b, -Vector3.UnitZ, Directions.Up, Vector3.UnitX, h);
         return b.Build();
     }
 
@@ -140,8 +141,8 @@ public static class Meshes
             int start = b.Count;
             for (int i = 0; i < mesh.VertexCount; i++)
             {
-                var n = i < mesh.Normals.Length ? Matrices.MultiplyVector(normalMatrix, mesh.Normals[i]) : Vector3.UnitY;
-                b.Vertex(Matrices.MultiplyPoint3x4(m, mesh.Vertices[i]), n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY,
+                var n = i < mesh.Normals.Length ? Matrices.MultiplyVector(normalMatrix, mesh.Normals[i]) : Directions.Up;
+                b.Vertex(Matrices.MultiplyPoint3x4(m, mesh.Vertices[i]), n.LengthSquared() > 0 ? Vector3.Normalize(n) : Directions.Up,
                     i < mesh.UV.Length ? mesh.UV[i] : Vector2.Zero);
             }
             var tr = mesh.Triangles;

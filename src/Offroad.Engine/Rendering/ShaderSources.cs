@@ -42,14 +42,14 @@ internal static class ShaderSources
         uniform vec3 lightColor[8];
         uniform float lightRange[8];
 
-        vec3 lightAt(vec3 p, vec3 n, vec3 v, float gloss, out vec3 spec)
+        vec3 lightAt(vec3 p, vec3 n, vec3 v, float gloss, out vec3 specular)
         {
             vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             vec3 l = -sunDir;
             float ndl = max(dot(n, l), 0.0);
             light += sunColor * ndl;
             float power = 8.0 + gloss * 120.0;
-            spec = gloss > 0.0 ? sunColor * pow(max(dot(n, normalize(l + v)), 0.0), power) * gloss * step(0.0, ndl) : vec3(0.0);
+            specular = gloss > 0.0 ? sunColor * pow(max(dot(n, normalize(l + v)), 0.0), power) * gloss * step(0.0, ndl) : vec3(0.0);
             for (int i = 0; i < 8; i++)
             {
                 if (i >= lightCount) break;
@@ -60,7 +60,7 @@ internal static class ShaderSources
                 att *= att;
                 float nd = max(dot(n, ld), 0.0);
                 light += lightColor[i] * nd * att;
-                if (gloss > 0.0) spec += lightColor[i] * pow(max(dot(n, normalize(ld + v)), 0.0), power) * gloss * att;
+                if (gloss > 0.0) specular += lightColor[i] * pow(max(dot(n, normalize(ld + v)), 0.0), power) * gloss * att;
             }
             return light;
         }
@@ -89,9 +89,9 @@ internal static class ShaderSources
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
             vec3 n = normalize(fragNormal);
             vec3 v = normalize(viewPos - fragPosition);
-            vec3 spec;
-            vec3 light = lightAt(fragPosition, n, v, _Glossiness, spec);
-            vec3 col = base.rgb * light + spec + _EmissionColor.rgb;
+            vec3 specular;
+            vec3 light = lightAt(fragPosition, n, v, _Glossiness, specular);
+            vec3 col = base.rgb * light + specular + _EmissionColor.rgb;
             finalColor = vec4(applyFog(col, fragPosition), base.a);
         }
         """;
@@ -128,8 +128,8 @@ internal static class ShaderSources
             vec3 reflection = texture(texture1, screenUv).rgb;
             vec3 n = normalize(fragNormal);
             vec3 v = normalize(viewPos - fragPosition);
-            vec3 spec;
-            vec3 light = lightAt(fragPosition, n, v, 0.0, spec);
+            vec3 specular;
+            vec3 light = lightAt(fragPosition, n, v, 0.0, specular);
             vec3 col = mix(base.rgb * light, reflection * base.rgb, clamp(_ReflectionStrength, 0.0, 1.0));
             finalColor = vec4(applyFog(col, fragPosition), base.a);
         }
@@ -159,10 +159,10 @@ internal static class ShaderSources
             vec3 n = normalize(vec3(tilt.x, 1.0, tilt.y));
             vec4 base = texture(texture0, uv + tilt * 0.5 + drift * 0.5) * colDiffuse;
             vec3 v = normalize(viewPos - fragPosition);
-            vec3 spec;
-            vec3 light = lightAt(fragPosition, n, v, 0.9, spec);
+            vec3 specular;
+            vec3 light = lightAt(fragPosition, n, v, 0.9, specular);
             float fresnel = pow(1.0 - max(dot(n, v), 0.0), 3.0);
-            vec3 col = mix(base.rgb * light, ambientSky * 1.1, fresnel * 0.6) + spec;
+            vec3 col = mix(base.rgb * light, ambientSky * 1.1, fresnel * 0.6) + specular;
             finalColor = vec4(applyFog(col, fragPosition), clamp(base.a + fresnel * 0.3, 0.0, 1.0));
         }
         """;

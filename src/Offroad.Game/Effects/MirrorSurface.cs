@@ -37,7 +37,7 @@ public static class MirrorSurface
         var mirror = Build(name, position, width, height, tint, reflectionStrength, textureSize, parent);
         // The plane's up becomes the facing direction; its depth runs up the wall.
         var f = Vector3.Normalize(new Vector3(facing.X, 0f, facing.Z));
-        mirror.Transform.Rotation = Rotation.LookRotation(Vector3.UnitY, f);
+        mirror.Transform.Rotation = Rotation.LookRotation(Directions.Up, f);
         return mirror;
     }
 }

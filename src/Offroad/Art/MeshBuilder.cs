@@ -1,5 +1,6 @@
 using System.Numerics;
 using Offroad.Engine.Rendering;
+using Offroad.Engine.Maths;
 
 namespace Offroad.Art;
 
@@ -25,7 +26,7 @@ public sealed class MeshBuilder
     {
         var n = Vector3.Cross(b - a, c - a);
         if (n.LengthSquared() < 1e-12f) n = Vector3.Cross(c - a, d - a);
-        n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
+        n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Directions.Up;
         int i = _v.Count;
         float w = Vector3.Distance(a, b) * uvScale, h = Vector3.Distance(a, d) * uvScale;
         Add(a, n, new Vector2(0, 0));
@@ -39,7 +40,7 @@ public sealed class MeshBuilder
     public void Triangle(Vector3 a, Vector3 b, Vector3 c)
     {
         var n = Vector3.Cross(b - a, c - a);
-        n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
+        n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Directions.Up;
         int i = _v.Count;
         Add(a, n, new Vector2(0, 0));
         Add(b, n, new Vector2(1, 0));
@@ -85,7 +86,7 @@ public sealed class MeshBuilder
     public void Cylinder(Vector3 centre, Vector3 axis, float radius, float length, int segments = 16, float? topRadius = null, bool caps = true)
     {
         axis = Vector3.Normalize(axis);
-        var side = MathF.Abs(axis.Y) < 0.9f ? Vector3.Normalize(Vector3.Cross(axis, Vector3.UnitY)) : Vector3.UnitX;
+        var side = MathF.Abs(axis.Y) < 0.9f ? Vector3.Normalize(Vector3.Cross(axis, Directions.Up)) : Vector3.UnitX;
         var up = Vector3.Cross(side, axis);
         float r0 = radius, r1 = topRadius ?? radius;
         var a = centre - axis * length * 0.5f;
@@ -147,7 +148,7 @@ public sealed class MeshBuilder
         int start = _v.Count;
         for (int i = 0; i < mesh.VertexCount; i++)
         {
-            var n = i < mesh.Normals.Length ? Vector3.Transform(mesh.Normals[i], rotation) : Vector3.UnitY;
+            var n = i < mesh.Normals.Length ? Vector3.Transform(mesh.Normals[i], rotation) : Directions.Up;
             Add(offset + Vector3.Transform(mesh.Vertices[i] * scale, rotation), n, i < mesh.UV.Length ? mesh.UV[i] : Vector2.Zero);
         }
         foreach (int t in mesh.Triangles) _t.Add(start + t);

@@ -169,14 +169,14 @@ public static class TestTrackScene
             if (Target == null || Target.SceneObject.IsDestroyed) return;
             var flat = Target.Forward with { Y = 0f };
             flat = flat.LengthSquared() > 1e-4f ? Vector3.Normalize(flat) : Vector3.UnitZ;
-            var wanted = Target.Position - flat * 7.5f + Vector3.UnitY * 3.2f;
+            var wanted = Target.Position - flat * 7.5f + Directions.Up * 3.2f;
             float dt = Math.Max(Engine.Loop.GameTime.UnscaledDelta, 1e-4f);
             var now = Transform.Position;
             var x = SmoothAxis(now.X, wanted.X, ref _velocity.X, dt);
             var y = SmoothAxis(now.Y, wanted.Y, ref _velocity.Y, dt);
             var z = SmoothAxis(now.Z, wanted.Z, ref _velocity.Z, dt);
             Transform.Position = new Vector3(x, y, z);
-            Transform.LookAt(Target.Position + Vector3.UnitY * 1.2f);
+            Transform.LookAt(Target.Position + Directions.Up * 1.2f);
         }
 
         private static float SmoothAxis(float current, float target, ref float velocity, float dt) =>

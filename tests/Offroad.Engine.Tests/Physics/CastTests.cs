@@ -6,6 +6,7 @@ using Xunit;
 namespace Offroad.Engine.Tests.Physics;
 
 using Physics = Offroad.Engine.Physics.Physics;
+using Offroad.Engine.Maths;
 
 public class CastTests
 {
@@ -100,7 +101,7 @@ public class CastTests
         var expectedNormal = Vector3.Normalize(new Vector3(-0.2f, 1f, -0.1f));
         Assert.True(Vector3.Distance(expectedNormal, hit.Normal) < 1e-3f, $"normal {hit.Normal}");
         // From below the surface faces away: nothing is hit.
-        Assert.False(Physics.Raycast(new Vector3(x, Height(x, z) - 1f, z), Vector3.UnitY, 100f));
+        Assert.False(Physics.Raycast(new Vector3(x, Height(x, z) - 1f, z), Directions.Up, 100f));
         Assert.Equal(Height(x, z), terrain.SampleHeight(new Vector3(x, 0, z))!.Value, 3);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Offroad.Engine.Rendering;
 using Xunit;
+using Offroad.Engine.Maths;
 
 namespace Offroad.Engine.Tests.Rendering;
 
@@ -70,7 +71,7 @@ public class MeshesTests
     [Fact]
     public void Validate_reports_indices_outside_the_vertices()
     {
-        var mesh = new Mesh("bad") { Vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitY], Triangles = [0, 1, 3] };
+        var mesh = new Mesh("bad") { Vertices = [Vector3.Zero, Vector3.UnitX, Directions.Up], Triangles = [0, 1, 3] };
         Assert.Throws<InvalidOperationException>(mesh.Validate);
     }
 

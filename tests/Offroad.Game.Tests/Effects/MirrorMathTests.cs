@@ -2,6 +2,7 @@ using System.Numerics;
 using Offroad.Engine.Rendering;
 using Offroad.Game.Effects;
 using Xunit;
+using Offroad.Engine.Maths;
 
 namespace Offroad.Game.Tests.Effects;
 
@@ -46,9 +47,9 @@ public class MirrorMathTests
     public void The_camera_space_plane_keeps_the_normal_side_positive_pushed_out_by_the_offset()
     {
         // A camera 3 up and 6 back, looking down at the origin; camera space looks down -Z.
-        var view = Matrix4x4.Transpose(Matrix4x4.CreateLookAt(new Vector3(0, 3, -6), Vector3.Zero, Vector3.UnitY));
+        var view = Matrix4x4.Transpose(Matrix4x4.CreateLookAt(new Vector3(0, 3, -6), Vector3.Zero, Directions.Up));
         var pos = new Vector3(0, 0.5f, 0);
-        var normal = Vector3.UnitY;
+        var normal = Directions.Up;
         const float offset = 0.07f;
 
         var plane = MirrorMath.CameraSpacePlane(view, pos, normal, 1f, offset);

@@ -5,6 +5,7 @@ using Offroad.Engine.Objects;
 using Offroad.Engine.Rendering;
 using Offroad.Game.Effects;
 using Xunit;
+using Offroad.Engine.Maths;
 
 namespace Offroad.Game.Tests.Effects;
 
@@ -85,7 +86,7 @@ public class SurfaceBuilderTests
         _ = new HeadlessHost();
         var wall = MirrorSurface.Wall("Showroom Mirror", new Vector3(0, 2, 8), 6, 3, new Vector3(0, 0, -1), Color.Silver);
         Assert.True(Vector3.Distance(new Vector3(0, 0, -1), wall.Transform.Up) < 1e-4f);
-        Assert.True(Vector3.Distance(Vector3.UnitY, wall.Transform.Forward) < 1e-4f);
+        Assert.True(Vector3.Distance(Directions.Up, wall.Transform.Forward) < 1e-4f);
         var renderer = wall.GetComponent<MeshRenderer>()!;
         Assert.Same(Shader.Mirror, renderer.SharedMaterial!.Shader);
         Assert.Equal(512, wall.m_TextureSize);

@@ -191,7 +191,7 @@ public class VehicleDynamicsTests
         for (int i = 0; i < 60 * 10; i++)
         {
             host.Frame();
-            maxTilt = Math.Max(maxTilt, MathF.Acos(Math.Clamp(Vector3.Transform(Vector3.UnitY, body.Rotation).Y, -1f, 1f)) * Mathx.Rad2Deg);
+            maxTilt = Math.Max(maxTilt, MathF.Acos(Math.Clamp(Vector3.Transform(Directions.Up, body.Rotation).Y, -1f, 1f)) * Mathx.Rad2Deg);
         }
         Assert.True(body.Position.Z > 60f, $"covered only {body.Position.Z} m up the bumps");
         Assert.True(maxTilt < 35f, $"tipped {maxTilt}°");

@@ -33,7 +33,7 @@ internal sealed class VehicleRig
     public float SpeedKmh => Vehicle.SpeedKmh;
 
     /// <summary>Angle between the body's up axis and world up, degrees.</summary>
-    public float Tilt => MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Transform(Vector3.UnitY, Body.Rotation), Vector3.UnitY), -1f, 1f)) * Mathx.Rad2Deg;
+    public float Tilt => MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Transform(Directions.Up, Body.Rotation), Directions.Up), -1f, 1f)) * Mathx.Rad2Deg;
 
     /// <summary>Launches the vehicle straight ahead at a speed (the wheels take it from there).</summary>
     public void Launch(float kmh)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Offroad.Art;
 using Offroad.Engine.Rendering;
 using Xunit;
+using Offroad.Engine.Maths;
 
 namespace Offroad.Tests.Content;
 
@@ -13,9 +14,9 @@ public class MeshWindingTests
         yield return ["box", (Action<MeshBuilder>)(b => b.Box(new Vector3(1, 2, 3), new Vector3(2, 1, 4), Quaternion.CreateFromYawPitchRoll(0.4f, 0.2f, 0.1f)))];
         yield return ["tapered", (Action<MeshBuilder>)(b => b.Tapered(new Vector3(1, 2, 3), new Vector3(2, 1, 4), 0.3f, 0.8f, 0.2f))];
         yield return ["cylinder along x", (Action<MeshBuilder>)(b => b.Cylinder(new Vector3(1, 2, 3), Vector3.UnitX, 0.5f, 0.3f))];
-        yield return ["cylinder along y", (Action<MeshBuilder>)(b => b.Cylinder(new Vector3(1, 2, 3), Vector3.UnitY, 0.5f, 2f))];
+        yield return ["cylinder along y", (Action<MeshBuilder>)(b => b.Cylinder(new Vector3(1, 2, 3), Directions.Up, 0.5f, 2f))];
         yield return ["slanted tube", (Action<MeshBuilder>)(b => b.Cylinder(new Vector3(1, 2, 3), new Vector3(0.3f, 1f, -0.5f), 0.2f, 2f, 8))];
-        yield return ["cone", (Action<MeshBuilder>)(b => b.Cylinder(new Vector3(1, 2, 3), Vector3.UnitY, 1.5f, 2f, 9, 0f))];
+        yield return ["cone", (Action<MeshBuilder>)(b => b.Cylinder(new Vector3(1, 2, 3), Directions.Up, 1.5f, 2f, 9, 0f))];
         yield return ["lumpy blob", (Action<MeshBuilder>)(b => b.Blob(new Vector3(1, 2, 3), new Vector3(1f, 0.6f, 0.8f), 7, 0.3f))];
     }
 

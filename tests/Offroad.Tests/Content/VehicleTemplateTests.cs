@@ -9,6 +9,7 @@ using Offroad.Game.Menus;
 using Offroad.Templates.Vehicles;
 using Offroad.Vehicles;
 using Xunit;
+using Offroad.Engine.Maths;
 
 namespace Offroad.Tests.Content;
 
@@ -62,7 +63,7 @@ public class VehicleTemplateTests
         var controller = vehicle.GetComponent<VehicleController>()!;
         Assert.Equal(4, controller.GroundedWheels);
         Assert.InRange(vehicle.Transform.Position.Y, -0.12f, 0.12f);
-        Assert.InRange(Vector3.Dot(vehicle.Transform.Up, Vector3.UnitY), 0.99f, 1f);
+        Assert.InRange(Vector3.Dot(vehicle.Transform.Up, Directions.Up), 0.99f, 1f);
     }
 
     [Fact]

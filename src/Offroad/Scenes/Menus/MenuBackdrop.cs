@@ -5,6 +5,7 @@ using Offroad.Engine.Objects;
 using Offroad.Engine.Rendering;
 using Offroad.Game.Cameras;
 using Offroad.Game.Effects;
+using Offroad.Engine.Maths;
 
 namespace Offroad.Scenes.Menus;
 
@@ -54,7 +55,7 @@ public static class MenuBackdrop
 
         var target = new SceneObject("ShowcaseTarget");
         target.Transform.Position = new Vector3(0, 0.9f, 0);
-        if (vehicle != null) vehicle.Instantiate(new Vector3(0, 0.14f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.6f));
+        if (vehicle != null) vehicle.Instantiate(new Vector3(0, 0.14f, 0), Quaternion.CreateFromAxisAngle(Directions.Up, 0.6f));
 
         var cameraObject = new SceneObject("MenuCamera") { Tag = Tags.MainCamera };
         cameraObject.Transform.Position = new Vector3(5.8f, 2.2f, -6.2f);

@@ -126,7 +126,7 @@ public static class MissionTemplates
             var at = line[i] + side;
             markers.Box(at + new Vector3(0, 0.6f, 0), new Vector3(0.18f, 1.2f, 0.18f));
             // A chevron plate facing the driver, pointing the way.
-            tips.Box(at + new Vector3(0, 1.35f, 0), new Vector3(0.5f, 0.34f, 0.06f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(dir.X, dir.Z)));
+            tips.Box(at + new Vector3(0, 1.35f, 0), new Vector3(0.5f, 0.34f, 0.06f), Quaternion.CreateFromAxisAngle(Directions.Up, MathF.Atan2(dir.X, dir.Z)));
             left = !left;
         }
         SceneArt.Draw(root.Transform, "Marker Posts", markers, Materials.Lit(Palette.Text, 0.2f, "Marker Posts"));

@@ -10,7 +10,7 @@ namespace Offroad.Templates.Vehicles;
 /// </summary>
 public static class VehicleCatalog
 {
-    public static IReadOnlyList<VehicleSpec> Entries { get; } =
+    public static IReadOnlyList<VehicleDesign> Entries { get; } =
     [
         Make("Mule", 0, 0.55f, 0.5f, 0.7f, 0.6f, VehicleStyle.Utility,
             new Vector3(1.7f, 0.8f, 3.7f), bodyHeight: 0.98f, track: 1.58f, wheelbase: 2.35f, wheelRadius: 0.37f, travel: 0.3f,
@@ -39,7 +39,7 @@ public static class VehicleCatalog
     public static IReadOnlyList<string> Names => Entries.Select(e => e.Name).ToArray();
     public static IReadOnlyList<int> Prices => Entries.Select(e => e.Price).ToArray();
 
-    private static VehicleSpec Make(string name, int price, float speed, float accel, float handle, float grip, VehicleStyle style,
+    private static VehicleDesign Make(string name, int price, float speed, float accel, float handle, float grip, VehicleStyle style,
         Vector3 body, float bodyHeight, float track, float wheelbase, float wheelRadius, float travel, VehicleHandling handling, Color paint, Color accent)
     {
         // The mounts stand so high that the root rests on the ground once the springs have settled.
@@ -55,6 +55,6 @@ public static class VehicleCatalog
             MountHeight = travel + wheelRadius - sag,
             FourWheelDrive = style != VehicleStyle.Buggy,
         };
-        return new VehicleSpec(name, price, speed, accel, handle, grip, style, layout, handling, paint, accent);
+        return new VehicleDesign(name, price, speed, accel, handle, grip, style, layout, handling, paint, accent);
     }
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Offroad.Art;
 using Offroad.Engine.Objects;
 using Offroad.Engine.Rendering;
+using Offroad.Engine.Maths;
 
 namespace Offroad.Templates.Vehicles;
 
@@ -18,9 +19,9 @@ public static class VehicleModel
     private static readonly Dictionary<string, Kit> Kits = new();
 
     /// <summary>Adds the model under root; wheelVisuals are the drawn-wheel objects in the order FL, FR, RL, RR.</summary>
-    public static VehicleDressing Dress(SceneObject root, VehicleSpec spec, IReadOnlyList<Transform> wheelVisuals)
+    public static VehicleDressing Dress(SceneObject root, VehicleDesign design, IReadOnlyList<Transform> wheelVisuals)
     {
-        var kit = KitFor(spec);
+        var kit = KitFor(design);
         var model = new SceneObject("Model", root.Transform);
         foreach (var (name, mesh, material) in kit.Body) SceneArt.Draw(model.Transform, name, mesh, material);
 
@@ -33,7 +34,7 @@ public static class VehicleModel
             {
                 var variant = new SceneObject($"Tyre {TireSetNames[k]}", wheelVisuals[w]);
                 // Rims face outward: the left wheels are the right ones turned half round.
-                if (left) variant.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+                if (left) variant.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Directions.Up, MathF.PI);
                 foreach (var (name, mesh, material) in kit.Tyres[k]) SceneArt.Draw(variant.Transform, name, mesh, material);
                 variant.SetActive(k == 0);
                 lists[w].Add(variant);
@@ -46,7 +47,7 @@ public static class VehicleModel
         d.RoofThings = Part(root, "RoofThings", kit.Roof);
         d.BonutThing = Part(root, "BonutThing", kit.Bonnet);
 
-        var l = spec.Layout;
+        var l = design.Layout;
         float top = l.BodyHeight + l.BodySize.Y * 0.5f;
         d.Target = SceneArt.Point(root.Transform, "CamTarget", new Vector3(0, top + 0.2f, 0));
         d.Point1 = SceneArt.Point(root.Transform, "CamFront", new Vector3(0.6f, top + 0.9f, l.BodySize.Z * 0.5f + 4.2f));
@@ -65,11 +66,11 @@ public static class VehicleModel
         return part;
     }
 
-    private static Kit KitFor(VehicleSpec spec)
+    private static Kit KitFor(VehicleDesign design)
     {
         lock (Kits)
         {
-            if (!Kits.TryGetValue(spec.Name, out var kit)) Kits[spec.Name] = kit = new Kit(spec);
+            if (!Kits.TryGetValue(design.Name, out var kit)) Kits[design.Name] = kit = new Kit(design);
             return kit;
         }
     }
@@ -87,10 +88,10 @@ public static class VehicleModel
 
         private readonly Material _paint, _accent, _trim, _chrome, _glass, _rubber, _head, _tail, _amber;
 
-        public Kit(VehicleSpec spec)
+        public Kit(VehicleDesign design)
         {
-            _paint = Materials.Lit(spec.Paint, 0.55f, spec.Name + " Paint");
-            _accent = Materials.Lit(spec.Accent, 0.5f, spec.Name + " Accent");
+            _paint = Materials.Lit(design.Paint, 0.55f, design.Name + " Paint");
+            _accent = Materials.Lit(design.Accent, 0.5f, design.Name + " Accent");
             _trim = Materials.Lit(WorldColors.Trim, 0.15f, "Trim");
             _chrome = Materials.Lit(WorldColors.Chrome, 0.85f, "Chrome");
             _glass = Materials.Lit(WorldColors.Glass, 0.9f, "Glass");
@@ -98,10 +99,10 @@ public static class VehicleModel
             _head = Materials.Glowing(WorldColors.HeadLamp, 0.9f, "Head Lamp");
             _tail = Materials.Glowing(WorldColors.TailLamp, 0.8f, "Tail Lamp");
             _amber = Materials.Glowing(Color.FromArgb(255, 255, 170, 40), 0.8f, "Amber Lamp");
-            var s = new Shape(spec);
-            BuildBody(spec, s);
-            BuildParts(spec, s);
-            for (int k = 0; k < TireSets; k++) Tyres[k] = BuildTyre(spec, k);
+            var s = new Shape(design);
+            BuildBody(design, s);
+            BuildParts(design, s);
+            for (int k = 0; k < TireSets; k++) Tyres[k] = BuildTyre(design, k);
         }
 
         private void Add(List<(string, Mesh, Material)> into, string name, MeshBuilder b, Material m)
@@ -109,7 +110,7 @@ public static class VehicleModel
             if (!b.IsEmpty) into.Add((name, b.Build(name), m));
         }
 
-        private void BuildBody(VehicleSpec spec, Shape s)
+        private void BuildBody(VehicleDesign design, Shape s)
         {
             var paint = new MeshBuilder();
             var accent = new MeshBuilder();
@@ -118,7 +119,7 @@ public static class VehicleModel
             var head = new MeshBuilder();
             var tail = new MeshBuilder();
             float y0 = s.Bottom, w = s.Width, len = s.Length, hz = len / 2f;
-            switch (spec.Style)
+            switch (design.Style)
             {
                 case VehicleStyle.Utility:
                     paint.Box(new Vector3(0, y0 + 0.32f, 0), new Vector3(w, 0.64f, len));
@@ -182,12 +183,12 @@ public static class VehicleModel
                     accent.Box(new Vector3(-0.35f, y0 + 0.61f, 0.1f), new Vector3(0.18f, 0.02f, len - 0.8f));
                     accent.Box(new Vector3(0.35f, y0 + 0.61f, 0.1f), new Vector3(0.18f, 0.02f, len - 0.8f));
                     // The open rear with its spare tyre lying flat.
-                    trim.Cylinder(new Vector3(0, y0 + 0.72f, -hz + 0.8f), Vector3.UnitY, s.WheelRadius * 0.95f, 0.28f, 16);
+                    trim.Cylinder(new Vector3(0, y0 + 0.72f, -hz + 0.8f), Directions.Up, s.WheelRadius * 0.95f, 0.28f, 16);
                     break;
             }
             // Lamps on the front face and the back.
-            float front = spec.Style == VehicleStyle.Racer ? hz - 0.25f : hz + 0.01f;
-            float lampY = spec.Style == VehicleStyle.Buggy ? y0 + 0.55f : y0 + 0.55f;
+            float front = design.Style == VehicleStyle.Racer ? hz - 0.25f : hz + 0.01f;
+            float lampY = design.Style == VehicleStyle.Buggy ? y0 + 0.55f : y0 + 0.55f;
             head.Box(new Vector3(-w / 2f + 0.28f, lampY, front), new Vector3(0.26f, 0.16f, 0.06f));
             head.Box(new Vector3(w / 2f - 0.28f, lampY, front), new Vector3(0.26f, 0.16f, 0.06f));
             tail.Box(new Vector3(-w / 2f + 0.18f, y0 + 0.5f, -hz - 0.01f), new Vector3(0.2f, 0.2f, 0.05f));
@@ -207,7 +208,7 @@ public static class VehicleModel
             Add(Body, "Tail Lamps", tail, _tail);
         }
 
-        private void BuildParts(VehicleSpec spec, Shape s)
+        private void BuildParts(VehicleDesign design, Shape s)
         {
             float y0 = s.Bottom, w = s.Width, hz = s.Length / 2f;
             // Front machine: a tubular bull bar with a winch drum.
@@ -258,15 +259,15 @@ public static class VehicleModel
             var scoop = new MeshBuilder();
             var snorkel = new MeshBuilder();
             scoop.Tapered(new Vector3(0, s.BonnetY + 0.08f, s.BonnetZ), new Vector3(0.6f, 0.16f, 0.7f), 0.08f, 0.3f, 0f);
-            snorkel.Cylinder(new Vector3(w / 2f - 0.05f, s.BonnetY + 0.45f, s.BonnetZ - 0.45f), Vector3.UnitY, 0.06f, 0.9f, 10);
+            snorkel.Cylinder(new Vector3(w / 2f - 0.05f, s.BonnetY + 0.45f, s.BonnetZ - 0.45f), Directions.Up, 0.06f, 0.9f, 10);
             Add(Bonnet, "Scoop", scoop, _accent);
             Add(Bonnet, "Snorkel", snorkel, _trim);
         }
 
-        private List<(string, Mesh, Material)> BuildTyre(VehicleSpec spec, int set)
+        private List<(string, Mesh, Material)> BuildTyre(VehicleDesign design, int set)
         {
             var list = new List<(string, Mesh, Material)>();
-            float r = spec.Layout.WheelRadius;
+            float r = design.Layout.WheelRadius;
             float width = set switch { 1 => 0.36f, 2 => 0.26f, 3 => 0.33f, _ => 0.3f } * (0.8f + r * 0.55f);
             var tyre = new MeshBuilder();
             tyre.Cylinder(Vector3.Zero, Vector3.UnitX, r * (set == 1 ? 0.94f : 1f), width, 20);
@@ -295,7 +296,7 @@ public static class VehicleModel
             {
                 1 => Color.FromArgb(255, 40, 40, 44),
                 2 => Color.FromArgb(255, 214, 170, 60),
-                3 => spec.Accent,
+                3 => design.Accent,
                 _ => Color.FromArgb(255, 176, 180, 186),
             };
             list.Add(("Tyre", tyre.Build("Tyre"), _rubber));
@@ -314,15 +315,15 @@ public static class VehicleModel
     /// <summary>The reference heights and places each body style fits its parts to.</summary>
     private sealed class Shape
     {
-        public Shape(VehicleSpec spec)
+        public Shape(VehicleDesign design)
         {
-            var l = spec.Layout;
+            var l = design.Layout;
             Width = l.BodySize.X;
             Length = l.BodySize.Z;
             Bottom = l.BodyHeight - l.BodySize.Y * 0.5f;
             WheelRadius = l.WheelRadius;
             Wheelbase = l.Wheelbase;
-            (RoofY, RoofZ, BonnetY, BonnetZ) = spec.Style switch
+            (RoofY, RoofZ, BonnetY, BonnetZ) = design.Style switch
             {
                 VehicleStyle.Utility => (Bottom + 1.45f, -0.45f, Bottom + 0.8f, Length / 2f - 0.7f),
                 VehicleStyle.Pickup => (Bottom + 1.51f, Length / 2f - 2.1f, Bottom + 0.84f, Length / 2f - 0.8f),

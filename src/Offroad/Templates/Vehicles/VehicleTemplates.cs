@@ -21,10 +21,10 @@ public static class VehicleTemplates
     /// A vehicle for play: the vehicle package's body (collider tagged "VehicleBody"), wheels and controller with
     /// this vehicle's handling; its model; tuning, camera hand-over and sound muting on the root.
     /// </summary>
-    public static Template Drivable(VehicleSpec spec) => new(spec.Name, root =>
+    public static Template Drivable(VehicleDesign design) => new(design.Name, root =>
     {
-        var h = spec.Handling;
-        StandardVehicle.Build(root, spec.Layout, c =>
+        var h = design.Handling;
+        StandardVehicle.Build(root, design.Layout, c =>
         {
             c.Mass = h.Mass;
             c.Torque = TorqueCurve.Default(h.PeakTorque);
@@ -38,7 +38,7 @@ public static class VehicleTemplates
         });
         root.GetComponent<Rigidbody>()!.Mass = h.Mass;
         var visuals = WheelNames.Select(n => root.Transform.Children.First(c => c.SceneObject.Name == n).Children.First(c => c.SceneObject.Name == "Visual")).ToList();
-        var dress = VehicleModel.Dress(root, spec, visuals);
+        var dress = VehicleModel.Dress(root, design, visuals);
         AddTuning(root, dress);
         root.AddComponent<AssignCamTargets>(a =>
         {
@@ -54,11 +54,11 @@ public static class VehicleTemplates
     });
 
     /// <summary>A still model for the garage: the same look and tuning, wheels resting where the springs hold them, no physics.</summary>
-    public static Template ShowcaseModel(VehicleSpec spec) => new(spec.Name + " Showcase", root =>
+    public static Template ShowcaseModel(VehicleDesign design) => new(design.Name + " Showcase", root =>
     {
-        var l = spec.Layout;
+        var l = design.Layout;
         float x = l.Track / 2f, z = l.Wheelbase / 2f;
-        float drop = l.SuspensionLength - spec.RestCompression;
+        float drop = l.SuspensionLength - design.RestCompression;
         var mounts = new[] { new Vector3(-x, l.MountHeight, z), new Vector3(x, l.MountHeight, z), new Vector3(-x, l.MountHeight, -z), new Vector3(x, l.MountHeight, -z) };
         var visuals = new List<Transform>();
         for (int i = 0; i < 4; i++)
@@ -69,7 +69,7 @@ public static class VehicleTemplates
             visual.Transform.LocalPosition = new Vector3(0, -drop, 0);
             visuals.Add(visual.Transform);
         }
-        var dress = VehicleModel.Dress(root, spec, visuals);
+        var dress = VehicleModel.Dress(root, design, visuals);
         AddTuning(root, dress);
     });
 

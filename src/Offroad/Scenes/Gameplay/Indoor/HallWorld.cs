@@ -169,8 +169,8 @@ public static class HallWorld
             var along = r.Top - r.Bottom;
             float length = along.Length();
             var dir = along / length;
-            var rotation = Rotation.LookRotation(dir, Vector3.UnitY);
-            var normal = Vector3.Transform(Vector3.UnitY, rotation);
+            var rotation = Rotation.LookRotation(dir, Directions.Up);
+            var normal = Vector3.Transform(Directions.Up, rotation);
             const float thickness = 0.6f;
             var centre = (r.Bottom + r.Top) * 0.5f - normal * (thickness / 2f);
             var obj = new SceneObject(r.Name, root.Transform) { Layer = WorldLayers.World };

@@ -2,6 +2,7 @@ using System.Numerics;
 using Offroad.Art;
 using Offroad.Engine.Physics;
 using Offroad.Engine.Rendering;
+using Offroad.Engine.Maths;
 
 namespace Offroad.Scenes.Gameplay.Outdoor;
 
@@ -31,12 +32,12 @@ public static class PropArt
             switch (p.Kind)
             {
                 case PropKind.Pine:
-                    B(at, Layer.Bark).Cylinder(at + new Vector3(0, 1.1f * s, 0), Vector3.UnitY, 0.2f * s, 2.4f * s, 7, 0.12f * s);
+                    B(at, Layer.Bark).Cylinder(at + new Vector3(0, 1.1f * s, 0), Directions.Up, 0.2f * s, 2.4f * s, 7, 0.12f * s);
                     for (int k = 0; k < 3; k++)
-                        B(at, Layer.Needles).Cylinder(at + new Vector3(0, (1.9f + k * 1.25f) * s, 0), Vector3.UnitY, (1.75f - k * 0.42f) * s, 1.9f * s, 9, 0f);
+                        B(at, Layer.Needles).Cylinder(at + new Vector3(0, (1.9f + k * 1.25f) * s, 0), Directions.Up, (1.75f - k * 0.42f) * s, 1.9f * s, 9, 0f);
                     break;
                 case PropKind.Broadleaf:
-                    B(at, Layer.Bark).Cylinder(at + new Vector3(0, 1.3f * s, 0), Vector3.UnitY, 0.22f * s, 2.8f * s, 7, 0.15f * s);
+                    B(at, Layer.Bark).Cylinder(at + new Vector3(0, 1.3f * s, 0), Directions.Up, 0.22f * s, 2.8f * s, 7, 0.15f * s);
                     B(at, Layer.Leaves).Blob(at + new Vector3(0, 3.7f * s, 0), new Vector3(2.3f, 1.8f, 2.2f) * s, seed, 0.28f, 9, 6);
                     B(at, Layer.Leaves).Blob(at + new Vector3(0.9f * s, 3.1f * s, 0.4f * s), new Vector3(1.3f, 1.1f, 1.3f) * s, seed + 1, 0.25f, 8, 5);
                     break;
@@ -44,7 +45,7 @@ public static class PropArt
                     B(at, Layer.Leaves).Blob(at + new Vector3(0, 0.45f * s, 0), new Vector3(1.1f, 0.75f, 1f) * s, seed, 0.3f, 8, 5);
                     break;
                 case PropKind.Rock:
-                    var q = Quaternion.CreateFromAxisAngle(Vector3.UnitY, p.Yaw * MathF.PI / 180f);
+                    var q = Quaternion.CreateFromAxisAngle(Directions.Up, p.Yaw * MathF.PI / 180f);
                     var rock = new MeshBuilder();
                     rock.Blob(Vector3.Zero, new Vector3(0.6f, 0.42f, 0.52f) * s, seed * 7 + p.Variant, 0.38f, 9, 6);
                     B(at, Layer.Rock).Append(rock.Build("Rock"), at + new Vector3(0, 0.2f * s, 0), q);

@@ -7,7 +7,7 @@ namespace Offroad.Templates.Vehicles;
 /// One entry of the vehicle list: its name and price in the garage, the four stat bars (0..1), its proportions,
 /// handling and look. Index i is vehicle i everywhere.
 /// </summary>
-public sealed record VehicleSpec(
+public sealed record VehicleDesign(
     string Name,
     int Price,
     float SpeedValue,
