@@ -53,6 +53,17 @@ public static class MenuBackdrop
             }
         }
 
+        // Three coins turn at the rim of the pad: what the missions pay out in.
+        for (int i = 0; i < 3; i++)
+        {
+            float around = 2.3f + i * 0.55f;
+            var spin = new SceneObject($"Coin {i}", world.Transform);
+            spin.Transform.Position = new Vector3(MathF.Cos(around) * 3.5f, 0.75f, MathF.Sin(around) * 3.5f);
+            Props.Solid(spin.Transform, $"Coin {i} Face", Meshes.Cylinder(0.3f, 0.07f, 28), Palette.Signal, Vector3.Zero,
+                new Vector3(90f, 0f, 0f), gloss: 0.8f, glow: Color.FromArgb(255, 40, 30, 0));
+            spin.AddComponent<Spinner>(sp => sp.Speed = 0.4f + i * 0.1f);
+        }
+
         var target = new SceneObject("ShowcaseTarget");
         target.Transform.Position = new Vector3(0, 0.9f, 0);
         if (vehicle != null) vehicle.Instantiate(new Vector3(0, 0.14f, 0), Quaternion.CreateFromAxisAngle(Directions.Up, 0.6f));

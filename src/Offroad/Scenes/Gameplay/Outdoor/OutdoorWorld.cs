@@ -5,12 +5,16 @@ using Offroad.Engine.Maths;
 using Offroad.Engine.Objects;
 using Offroad.Engine.Physics;
 using Offroad.Engine.Rendering;
+using Offroad.Game.Effects;
 
 namespace Offroad.Scenes.Gameplay.Outdoor;
 
 /// <summary>Puts the outdoor landscape into the scene: ground with its collision grid, river, bridges, props, sky, sun and fog.</summary>
 public static class OutdoorWorld
 {
+    private static readonly Lazy<(List<Texture2D> Textures, List<Texture2D> NormalTextures)> RiverFlipBook =
+        new(() => WaterFlipBook.Generate(frameCount: 12, size: 128, seed: 11));
+
     public static SceneObject Build(OutdoorArt art)
     {
         var land = art.Land;
@@ -30,7 +34,15 @@ public static class OutdoorWorld
         var water = Materials.Textured(Textures.Water, WorldColors.Water, 0.8f, name: "River");
         water.Shader = Shader.Water;
         water.SetTexture("_BumpMap", Textures.WaterNormals);
-        SceneArt.Draw(root.Transform, "River", art.Water, water, castShadows: false);
+        var river = SceneArt.Draw(root.Transform, "River", art.Water, water, castShadows: false);
+        // The river ripples: a generated flip-book of water frames and their normal maps, shared by every visit.
+        river?.AddComponent<WaterAnim2>(w =>
+        {
+            w.Textures = RiverFlipBook.Value.Textures;
+            w.NormalTextures = RiverFlipBook.Value.NormalTextures;
+            w.NormalMapOn = true;
+            w.fps = 10;
+        });
 
         BuildBridges(root, land);
         BuildProps(root, art);
