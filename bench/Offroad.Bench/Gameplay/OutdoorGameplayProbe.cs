@@ -12,7 +12,11 @@ namespace Offroad.Bench.Gameplay;
 /// </summary>
 public static class OutdoorGameplayProbe
 {
-    public static void Run(string scene = SceneNames.OutdoorGameplay, int mission = 14)
+    /// <summary>
+    /// With <paramref name="profileSeconds"/> set, the measured stretch is played again and again (a restart and
+    /// count-in before each) for that many game seconds, behind a pause that lets a sampling profiler attach.
+    /// </summary>
+    public static void Run(string scene = SceneNames.OutdoorGameplay, int mission = 14, double profileSeconds = 0)
     {
         // The game starts making the landscape at boot; a player reaches a mission well after it is done.
         var warm = Stopwatch.StartNew();
@@ -33,10 +37,28 @@ public static class OutdoorGameplayProbe
         Console.WriteLine($"{scene}: background load {load.Elapsed.TotalMilliseconds:F0} ms ({host.Elapsed:F2} s of frames)");
 
         host.Run(6.0); // count-in
+        const double seconds = 20.0;
+        if (profileSeconds > 0)
+        {
+            Console.WriteLine($"pid {Environment.ProcessId}: waiting for a profiler");
+            Thread.Sleep(4000);
+            var played = Stopwatch.StartNew();
+            // The measured stretch again and again: a restart, the count-in, then the same seconds as above.
+            for (double done = 0; done < profileSeconds; done += seconds)
+            {
+                if (done > 0)
+                {
+                    SceneRegistry.Load(scene);
+                    host.Run(6.0);
+                }
+                host.Run(seconds);
+            }
+            Console.WriteLine($"played {profileSeconds:F0} s in {played.Elapsed.TotalMilliseconds:F0} ms");
+            return;
+        }
         var process = Process.GetCurrentProcess();
         var cpuBefore = process.TotalProcessorTime;
         var wall = Stopwatch.StartNew();
-        const double seconds = 20.0;
         host.Run(seconds);
         wall.Stop();
         process.Refresh();
