@@ -380,23 +380,19 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
             {
                 if (part is not ConvexPart shape) continue;
                 var box = shape.WorldBoundingBox;
+                if (tb.IsStatic)
+                {
+                    // A static trigger can only be touched by a moving body: test their few shapes instead of every
+                    // static proxy a large zone's box covers in the tree.
+                    foreach (var ob in _moving.Values)
+                        foreach (var other in ob.Body.Shapes)
+                            if (!JBoundingBox.Disjoint(box, other.WorldBoundingBox)) TestTrigger(t, tb, shape, other);
+                    continue;
+                }
                 _query.Clear();
                 _world.DynamicTree.Query(_query, box);
                 foreach (var proxy in _query)
-                {
-                    if (proxy is not IColliderPart op || proxy is not RigidBodyShape other) continue;
-                    var oc = op.Collider;
-                    var ob = oc.Body;
-                    if (ob == null || oc.IsTrigger || ReferenceEquals(ob, tb)) continue;
-                    if (tb.IsStatic && ob.IsStatic) continue;
-                    if (!Layers.Collide(t.Layer, oc.Layer) || _now.Contains((t, oc))) continue;
-                    RigidBodyShape a = shape;
-                    var oriA = tb.Body.Orientation;
-                    var oriB = ob.Body.Orientation;
-                    var posA = tb.Body.Position;
-                    var posB = ob.Body.Position;
-                    if (NarrowPhase.Overlap(a, other, oriA, oriB, posA, posB)) _now.Add((t, oc));
-                }
+                    if (proxy is RigidBodyShape other) TestTrigger(t, tb, shape, other);
             }
         }
         _entered.Clear();
@@ -408,6 +404,18 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
             Notify(trigger, other);
             Notify(other, trigger);
         }
+    }
+
+    private void TestTrigger(Collider t, PhysicsBody tb, ConvexPart shape, RigidBodyShape other)
+    {
+        if (other is not IColliderPart op) return;
+        var oc = op.Collider;
+        var ob = oc.Body;
+        if (ob == null || oc.IsTrigger || ReferenceEquals(ob, tb)) return;
+        if (tb.IsStatic && ob.IsStatic) return;
+        if (!Layers.Collide(t.Layer, oc.Layer) || _now.Contains((t, oc))) return;
+        RigidBodyShape a = shape;
+        if (NarrowPhase.Overlap(a, other, tb.Body.Orientation, ob.Body.Orientation, tb.Body.Position, ob.Body.Position)) _now.Add((t, oc));
     }
 
     private static void Notify(Collider on, Collider other)
