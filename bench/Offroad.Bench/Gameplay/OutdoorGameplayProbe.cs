@@ -57,13 +57,33 @@ public static class OutdoorGameplayProbe
             return;
         }
         var process = Process.GetCurrentProcess();
+        var (cpu, wall) = Measure(host, process, seconds);
+        Console.WriteLine($"{scene} mission {mission}, first run after boot: one game second costs {cpu:F1} ms CPU, {wall:F1} ms wall (still in {SceneRegistry.ActiveSceneName})");
+        Console.WriteLine($"resident memory during the mission: {process.WorkingSet64 / (1024 * 1024)} MB");
+
+        // The first run is mostly first-tier code: a headless second passes in milliseconds, so the runtime has not
+        // yet recompiled the hot methods. A player is past that within seconds; the same stretch again shows it.
+        const int replays = 6;
+        for (int round = 0; round < replays; round++)
+        {
+            SceneRegistry.Load(scene);
+            host.Run(6.0);
+            if (round < replays - 1) host.Run(seconds);
+        }
+        (cpu, wall) = Measure(host, process, seconds);
+        Console.WriteLine($"{scene} mission {mission}, replay {replays}: one game second costs {cpu:F1} ms CPU, {wall:F1} ms wall (still in {SceneRegistry.ActiveSceneName})");
+    }
+
+    /// <summary>Plays the given game seconds; CPU time of the whole process and wall time, each per game second.</summary>
+    private static (double Cpu, double Wall) Measure(HeadlessHost host, Process process, double seconds)
+    {
+        process.Refresh();
         var cpuBefore = process.TotalProcessorTime;
         var wall = Stopwatch.StartNew();
         host.Run(seconds);
         wall.Stop();
         process.Refresh();
         var cpu = process.TotalProcessorTime - cpuBefore;
-        Console.WriteLine($"{scene} mission {mission}: one game second costs {cpu.TotalMilliseconds / seconds:F1} ms CPU, {wall.Elapsed.TotalMilliseconds / seconds:F1} ms wall (still in {SceneRegistry.ActiveSceneName})");
-        Console.WriteLine($"resident memory during the mission: {process.WorkingSet64 / (1024 * 1024)} MB");
+        return (cpu.TotalMilliseconds / seconds, wall.Elapsed.TotalMilliseconds / seconds);
     }
 }

@@ -31,6 +31,8 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     private readonly DynamicTree.RayCastFilterPre _castPre;
     private readonly DynamicTree.RayCastFilterPost _castPost;
     private bool _dirty;
+    private int _syncedAnyVersion;
+    private bool _syncedOnce;
     private int _castMask;
     private RigidBody? _castIgnore;
 
@@ -291,6 +293,10 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
 
     private void SyncFromTransforms()
     {
+        // Bodies are read on every pose query and cast; most of those come while no transform has moved.
+        if (_syncedOnce && Transform.AnyVersion == _syncedAnyVersion) return;
+        _syncedOnce = true;
+        _syncedAnyVersion = Transform.AnyVersion;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var pb = _bodies[i];
