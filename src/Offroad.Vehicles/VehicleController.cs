@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Offroad.Engine.Audio;
 using Offroad.Engine.Loop;
@@ -164,6 +165,7 @@ public sealed class VehicleController : Behaviour
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void PhysicsStep()
     {
         var rb = _rb;
@@ -208,6 +210,7 @@ public sealed class VehicleController : Behaviour
         UpdateSounds();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Simulate(Rigidbody rb, float dt)
     {
         var rot = rb.Rotation;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Offroad.Engine.Objects;
 
 namespace Offroad.Engine.Loop;
@@ -73,6 +74,7 @@ internal sealed class ObjectRegistry
         Compact();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Run(Action<Behaviour> hook, string name, HookSet which)
     {
         int count = _behaviours.Count;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
@@ -291,6 +292,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         body.SetMassInertia(JSymmetricMatrix.Multiply(inertia, mass / unit), mass);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SyncFromTransforms()
     {
         // Bodies are read on every pose query and cast; most of those come while no transform has moved.
@@ -315,6 +317,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
 
     // ---- stepping ----
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Step(float dt)
     {
         Flush();
@@ -332,6 +335,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         ReportTriggers();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Interpolate(float alpha)
     {
         // A transform moved by code since the last step wins over the drawn pose.
@@ -356,6 +360,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     }
 
     /// <summary>Heightfield cells exist only under moving bodies: make those they may touch in this step.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void PrepareTerrain(float dt)
     {
         foreach (var pb in _moving.Values)
@@ -375,6 +380,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
             foreach (var hf in _heightfields) hf.Prune(StepCount);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ReportTriggers()
     {
         _now.Clear();
@@ -434,6 +440,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
 
     // ---- casts ----
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, Rigidbody? ignore, out RaycastHit hit)
     {
         hit = default;
