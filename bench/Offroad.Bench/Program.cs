@@ -6,6 +6,7 @@ using Offroad.Bench.Core;
 // xvfb-run -a dotnet run -c Release --project bench/Offroad.Bench -- --window-frames [N]   window frame time per quality level
 // xvfb-run -a dotnet run -c Release --project bench/Offroad.Bench -- --mirror-frames [N]   showroom mirror cost per quality level
 // dotnet run -c Release --project bench/Offroad.Bench -- --gameplay [SCENE]               headless load, CPU per game second, memory
+//   (a number of game seconds after the scene plays that long for a profiler: dotnet-trace collect -p PID)
 // xvfb-run -a dotnet run -c Release --project bench/Offroad.Bench -- --gameplay-frames [SCENE]  gameplay frame time per quality level
 if (args.Length > 0 && args[0] == "--mirror-frames")
 {
@@ -24,7 +25,8 @@ if (args.Length > 0 && args[0] == "--gameplay-frames")
 }
 if (args.Length > 0 && args[0] == "--gameplay")
 {
-    Offroad.Bench.Gameplay.OutdoorGameplayProbe.Run(args.Length > 1 ? args[1] : Offroad.Game.Core.SceneNames.OutdoorGameplay);
+    Offroad.Bench.Gameplay.OutdoorGameplayProbe.Run(args.Length > 1 ? args[1] : Offroad.Game.Core.SceneNames.OutdoorGameplay,
+        profileSeconds: args.Length > 2 ? double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 0);
     return;
 }
 if (args.Length > 0 && args[0] == "--startup")

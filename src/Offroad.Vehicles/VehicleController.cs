@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Offroad.Engine.Audio;
 using Offroad.Engine.Device;
@@ -175,6 +176,7 @@ public sealed class VehicleController : Behaviour
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void PhysicsStep()
     {
         var rb = _rb;
@@ -219,6 +221,7 @@ public sealed class VehicleController : Behaviour
         UpdateSounds();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Simulate(Rigidbody rb, float dt)
     {
         var rot = rb.Rotation;

@@ -12,7 +12,11 @@ namespace Offroad.Bench.Gameplay;
 /// </summary>
 public static class OutdoorGameplayProbe
 {
-    public static void Run(string scene = SceneNames.OutdoorGameplay, int mission = 14)
+    /// <summary>
+    /// With <paramref name="profileSeconds"/> set, the measured stretch is played again and again (a restart and
+    /// count-in before each) for that many game seconds, behind a pause that lets a sampling profiler attach.
+    /// </summary>
+    public static void Run(string scene = SceneNames.OutdoorGameplay, int mission = 14, double profileSeconds = 0)
     {
         // The game starts making the landscape at boot; a player reaches a mission well after it is done.
         var warm = Stopwatch.StartNew();
@@ -33,15 +37,53 @@ public static class OutdoorGameplayProbe
         Console.WriteLine($"{scene}: background load {load.Elapsed.TotalMilliseconds:F0} ms ({host.Elapsed:F2} s of frames)");
 
         host.Run(6.0); // count-in
+        const double seconds = 20.0;
+        if (profileSeconds > 0)
+        {
+            Console.WriteLine($"pid {Environment.ProcessId}: waiting for a profiler");
+            Thread.Sleep(4000);
+            var played = Stopwatch.StartNew();
+            // The measured stretch again and again: a restart, the count-in, then the same seconds as above.
+            for (double done = 0; done < profileSeconds; done += seconds)
+            {
+                if (done > 0)
+                {
+                    SceneRegistry.Load(scene);
+                    host.Run(6.0);
+                }
+                host.Run(seconds);
+            }
+            Console.WriteLine($"played {profileSeconds:F0} s in {played.Elapsed.TotalMilliseconds:F0} ms");
+            return;
+        }
         var process = Process.GetCurrentProcess();
+        var (cpu, wall) = Measure(host, process, seconds);
+        Console.WriteLine($"{scene} mission {mission}, first run after boot: one game second costs {cpu:F1} ms CPU, {wall:F1} ms wall (still in {SceneRegistry.ActiveSceneName})");
+        Console.WriteLine($"resident memory during the mission: {process.WorkingSet64 / (1024 * 1024)} MB");
+
+        // The first run is mostly first-tier code: a headless second passes in milliseconds, so the runtime has not
+        // yet recompiled the hot methods. A player is past that within seconds; the same stretch again shows it.
+        const int replays = 6;
+        for (int round = 0; round < replays; round++)
+        {
+            SceneRegistry.Load(scene);
+            host.Run(6.0);
+            if (round < replays - 1) host.Run(seconds);
+        }
+        (cpu, wall) = Measure(host, process, seconds);
+        Console.WriteLine($"{scene} mission {mission}, replay {replays}: one game second costs {cpu:F1} ms CPU, {wall:F1} ms wall (still in {SceneRegistry.ActiveSceneName})");
+    }
+
+    /// <summary>Plays the given game seconds; CPU time of the whole process and wall time, each per game second.</summary>
+    private static (double Cpu, double Wall) Measure(HeadlessHost host, Process process, double seconds)
+    {
+        process.Refresh();
         var cpuBefore = process.TotalProcessorTime;
         var wall = Stopwatch.StartNew();
-        const double seconds = 20.0;
         host.Run(seconds);
         wall.Stop();
         process.Refresh();
         var cpu = process.TotalProcessorTime - cpuBefore;
-        Console.WriteLine($"{scene} mission {mission}: one game second costs {cpu.TotalMilliseconds / seconds:F1} ms CPU, {wall.Elapsed.TotalMilliseconds / seconds:F1} ms wall (still in {SceneRegistry.ActiveSceneName})");
-        Console.WriteLine($"resident memory during the mission: {process.WorkingSet64 / (1024 * 1024)} MB");
+        return (cpu.TotalMilliseconds / seconds, wall.Elapsed.TotalMilliseconds / seconds);
     }
 }

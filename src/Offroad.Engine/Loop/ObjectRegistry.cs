@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Offroad.Engine.Objects;
 
 namespace Offroad.Engine.Loop;
@@ -55,9 +56,9 @@ internal sealed class ObjectRegistry
         }
     }
 
-    public void RunUpdate() => Run(static b => b.Update(), "Update");
-    public void RunLateUpdate() => Run(static b => b.LateUpdate(), "LateUpdate");
-    public void RunPhysicsStep() => Run(static b => b.PhysicsStep(), "PhysicsStep");
+    public void RunUpdate() => Run(static b => b.Update(), "Update", HookSet.Update);
+    public void RunLateUpdate() => Run(static b => b.LateUpdate(), "LateUpdate", HookSet.LateUpdate);
+    public void RunPhysicsStep() => Run(static b => b.PhysicsStep(), "PhysicsStep", HookSet.PhysicsStep);
 
     public void RunDestroys()
     {
@@ -73,13 +74,14 @@ internal sealed class ObjectRegistry
         Compact();
     }
 
-    private void Run(Action<Behaviour> hook, string name)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Run(Action<Behaviour> hook, string name, HookSet which)
     {
         int count = _behaviours.Count;
         for (int i = 0; i < count; i++)
         {
             var b = _behaviours[i];
-            if (b == null || !b.IsOn || !b.Started) continue;
+            if (b == null || !b.IsOn || !b.Started || (b.OverriddenHooks & which) == 0) continue;
             Hooks.Call(b, hook, name);
         }
     }

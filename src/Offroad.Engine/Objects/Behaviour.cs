@@ -14,6 +14,14 @@ public abstract class Behaviour : Component
     internal bool IsOn;
     internal int RegistryIndex = -1;
 
+    /// <summary>The per-frame hooks this behaviour's type overrides; the passes skip the rest.</summary>
+    internal readonly HookSet OverriddenHooks;
+
+    protected Behaviour()
+    {
+        OverriddenHooks = HookScan.Of(GetType());
+    }
+
     public bool Enabled
     {
         get => _enabled;

@@ -22,6 +22,9 @@ public sealed class Transform
     /// <summary>Bumped on every change to this transform or an ancestor's, so caches can tell when to refresh.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Bumped with every transform's <see cref="Version"/>: lets a cache skip its walk while nothing moved.</summary>
+    internal static int AnyVersion;
+
     public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; Touch(); } }
     public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); Touch(); } }
     public Vector3 LocalScale { get => _localScale; set { _localScale = value; Touch(); } }
@@ -153,6 +156,7 @@ public sealed class Transform
     private void Touch()
     {
         Version++;
+        AnyVersion++;
         foreach (var c in _children) c.Touch();
     }
 

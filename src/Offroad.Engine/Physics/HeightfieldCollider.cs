@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -121,6 +122,7 @@ public sealed class HeightfieldCollider : Collider
     }
 
     /// <summary>Makes sure the cells under a world box exist; marks them used at this step.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void EnsureCells(in JBoundingBox worldBox, long step)
     {
         var body = Body?.Body;
@@ -169,6 +171,7 @@ public sealed class HeightfieldCollider : Collider
     }
 
     /// <summary>Drops cells no moving body has needed for a while.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Prune(long step)
     {
         var body = Body?.Body;
@@ -212,6 +215,7 @@ public sealed class HeightfieldCollider : Collider
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool GridRay(Vector3 o, Vector3 d, float maxT, out float hitT, out Vector3 hitN)
     {
         hitT = 0f;
@@ -251,6 +255,7 @@ public sealed class HeightfieldCollider : Collider
         return false;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool CellRay(int i, int j, Vector3 o, Vector3 d, float maxT, out float t, out Vector3 n)
     {
         var v00 = Vertex(i, j);

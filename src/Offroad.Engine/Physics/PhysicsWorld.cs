@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
@@ -32,6 +33,8 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     private readonly DynamicTree.RayCastFilterPre _castPre;
     private readonly DynamicTree.RayCastFilterPost _castPost;
     private bool _dirty;
+    private int _syncedAnyVersion;
+    private bool _syncedOnce;
     private int _castMask;
     private RigidBody? _castIgnore;
 
@@ -290,8 +293,13 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         body.SetMassInertia(JSymmetricMatrix.Multiply(inertia, mass / unit), mass);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SyncFromTransforms()
     {
+        // Bodies are read on every pose query and cast; most of those come while no transform has moved.
+        if (_syncedOnce && Transform.AnyVersion == _syncedAnyVersion) return;
+        _syncedOnce = true;
+        _syncedAnyVersion = Transform.AnyVersion;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var pb = _bodies[i];
@@ -310,6 +318,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
 
     // ---- stepping ----
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Step(float dt)
     {
         Flush();
@@ -327,6 +336,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         ReportTriggers();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Interpolate(float alpha)
     {
         // A transform moved by code since the last step wins over the drawn pose.
@@ -351,6 +361,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     }
 
     /// <summary>Heightfield cells exist only under moving bodies: make those they may touch in this step.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void PrepareTerrain(float dt)
     {
         foreach (var pb in _moving.Values)
@@ -370,6 +381,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
             foreach (var hf in _heightfields) hf.Prune(StepCount);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ReportTriggers()
     {
         _now.Clear();
@@ -381,23 +393,19 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
             {
                 if (part is not ConvexPart shape) continue;
                 var box = shape.WorldBoundingBox;
+                if (tb.IsStatic)
+                {
+                    // A static trigger can only be touched by a moving body: test their few shapes instead of every
+                    // static proxy a large zone's box covers in the tree.
+                    foreach (var ob in _moving.Values)
+                        foreach (var other in ob.Body.Shapes)
+                            if (!JBoundingBox.Disjoint(box, other.WorldBoundingBox)) TestTrigger(t, tb, shape, other);
+                    continue;
+                }
                 _query.Clear();
                 _world.DynamicTree.Query(_query, box);
                 foreach (var proxy in _query)
-                {
-                    if (proxy is not IColliderPart op || proxy is not RigidBodyShape other) continue;
-                    var oc = op.Collider;
-                    var ob = oc.Body;
-                    if (ob == null || oc.IsTrigger || ReferenceEquals(ob, tb)) continue;
-                    if (tb.IsStatic && ob.IsStatic) continue;
-                    if (!Layers.Collide(t.Layer, oc.Layer) || _now.Contains((t, oc))) continue;
-                    RigidBodyShape a = shape;
-                    var oriA = tb.Body.Orientation;
-                    var oriB = ob.Body.Orientation;
-                    var posA = tb.Body.Position;
-                    var posB = ob.Body.Position;
-                    if (NarrowPhase.Overlap(a, other, oriA, oriB, posA, posB)) _now.Add((t, oc));
-                }
+                    if (proxy is RigidBodyShape other) TestTrigger(t, tb, shape, other);
             }
         }
         _entered.Clear();
@@ -411,6 +419,18 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         }
     }
 
+    private void TestTrigger(Collider t, PhysicsBody tb, ConvexPart shape, RigidBodyShape other)
+    {
+        if (other is not IColliderPart op) return;
+        var oc = op.Collider;
+        var ob = oc.Body;
+        if (ob == null || oc.IsTrigger || ReferenceEquals(ob, tb)) return;
+        if (tb.IsStatic && ob.IsStatic) return;
+        if (!Layers.Collide(t.Layer, oc.Layer) || _now.Contains((t, oc))) return;
+        RigidBodyShape a = shape;
+        if (NarrowPhase.Overlap(a, other, tb.Body.Orientation, ob.Body.Orientation, tb.Body.Position, ob.Body.Position)) _now.Add((t, oc));
+    }
+
     private static void Notify(Collider on, Collider other)
     {
         if (!on.IsAlive || !other.IsAlive) return;
@@ -421,6 +441,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
 
     // ---- casts ----
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, Rigidbody? ignore, out RaycastHit hit)
     {
         hit = default;
