@@ -3,6 +3,7 @@ using Offroad.Engine.Input;
 using Offroad.Engine.Objects;
 using Offroad.Engine.Storage;
 using Offroad.Engine.UI;
+using Offroad.Vehicles.Controls;
 
 namespace Offroad.Vehicles;
 
@@ -148,9 +149,10 @@ public sealed class MobileInputManager : Behaviour
     /// <summary>Keys and sticks override the touch controls while held; letting go hands back once with a zero.</summary>
     private void Keyboard(VehicleController vehicle)
     {
-        float throttle = Input.GetAxis("Vertical");
+        float throttle = ControlBindings.Axis(ControlAction.BrakeReverse, ControlAction.Throttle) - Input.GetGamepadAxis(GamepadAxis.LeftY);
         if (Input.GamepadConnected)
-            throttle = Math.Clamp(throttle + Input.GetGamepadAxis(GamepadAxis.RightTrigger) - Input.GetGamepadAxis(GamepadAxis.LeftTrigger), -1f, 1f);
+            throttle += Input.GetGamepadAxis(GamepadAxis.RightTrigger) - Input.GetGamepadAxis(GamepadAxis.LeftTrigger);
+        throttle = Math.Clamp(throttle, -1f, 1f);
         if (MathF.Abs(throttle) > 0.05f)
         {
             vehicle.Throttle = throttle;
@@ -162,7 +164,7 @@ public sealed class MobileInputManager : Behaviour
             _keyboardThrottle = false;
         }
 
-        float steer = Input.GetAxis("Horizontal");
+        float steer = Math.Clamp(ControlBindings.Axis(ControlAction.SteerLeft, ControlAction.SteerRight) + Input.GetGamepadAxis(GamepadAxis.LeftX), -1f, 1f);
         if (MathF.Abs(steer) > 0.05f)
         {
             vehicle.Steering = steer;
@@ -174,7 +176,7 @@ public sealed class MobileInputManager : Behaviour
             _keyboardSteering = false;
         }
 
-        bool hand = Input.GetKey(Key.Space) || Input.GetGamepadButton(GamepadButton.South);
+        bool hand = ControlBindings.IsHeld(ControlAction.Handbrake);
         if (hand)
         {
             vehicle.Handbrake = true;
