@@ -20,13 +20,13 @@ public sealed class ModeSelection : Behaviour
 
     public void Outdoor()
     {
-        PlayerActions.ChooseSet(outdoor: true);
+        MissionSet.Choose(outdoor: true);
         ShowMissions();
     }
 
     public void Indoor()
     {
-        PlayerActions.ChooseSet(outdoor: false);
+        MissionSet.Choose(outdoor: false);
         ShowMissions();
     }
 
