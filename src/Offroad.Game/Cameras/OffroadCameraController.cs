@@ -145,6 +145,33 @@ public sealed class OffroadCameraController : Behaviour
         Show(m.rear, false);
     });
 
+    /// <summary>
+    /// Steps on to the mode the on-screen camera button offers now (chase, free, orbit, front or side, and round),
+    /// with the button's sound; without the level's buttons it steps through the modes in order.
+    /// </summary>
+    public void NextMode()
+    {
+        var m = GameplayManager.instance;
+        if (m != null && m.IsAlive)
+        {
+            if (Offered(m.free)) { SetFreeCamera(); return; }
+            if (Offered(m.rotating)) { SetRotatingCamera(); return; }
+            if (Offered(m.front)) { SetPoint1Camera(); return; }
+            if (Offered(m.side)) { SetPoint2Camera(); return; }
+            if (Offered(m.rear)) { SetPoint3Camera(); return; }
+        }
+        switch (camType)
+        {
+            case CamType.Free: SetRotatingCamera(); break;
+            case CamType.Rotating: SetPoint1Camera(); break;
+            case CamType.Point1: SetPoint2Camera(); break;
+            case CamType.Point2: SetPoint3Camera(); break;
+            default: SetFreeCamera(); break;
+        }
+    }
+
+    private static bool Offered(SceneObject? button) => button != null && !button.IsDestroyed && button.ActiveSelf;
+
     /// <summary>The drag-orbit step with inertia: a drag feeds turn velocities that decay afterwards.</summary>
     public void FreeCamera()
     {

@@ -29,6 +29,7 @@ public static class GameplayScreen
             i.Color = Color.Transparent;
         });
         var t = canvas.Transform;
+        canvas.AddComponent<MissionKeys>();
 
         // The countdown, top left: minutes : seconds . tenths.
         var timer = UiKit.Panel(t, "Timer", RectLayout.At(UiKit.V(0, 0), UiKit.V(250, 96), UiKit.V(24, 20)), Palette.Panel, 18f);
