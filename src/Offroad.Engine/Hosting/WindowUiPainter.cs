@@ -101,6 +101,12 @@ internal sealed class WindowUiPainter
         var font = _fonts.For(label.Bold);
         float size = Math.Max(1f, label.FontSize * scale);
         var lines = Lines(label.Text, font, size, label.Wrap ? r.W : float.PositiveInfinity);
+        if (label.ShrinkToFit && r.W > 0f)
+        {
+            float widest = lines.Max(l => Raylib.MeasureTextEx(font, l, size, Spacing).X);
+            // Glyph widths round to whole pixels, so aim a little inside the edge.
+            if (widest > r.W) size = Math.Max(1f, size * r.W / widest * 0.97f);
+        }
         float lineHeight = size * 1.15f;
         float top = r.Y + (r.H - lineHeight * lines.Count) / 2f + (lineHeight - size) / 2f;
         var colour = Fade(label.Color, opacity);
