@@ -242,8 +242,20 @@ public sealed class OffroadCameraController : Behaviour
 
     private void DoPointCam(Transform Point)
     {
-        Transform.Position = Point.Position;
+        Transform.Position = Present(Target) ? InFrontOfObstacles(Target!.Position, Point.Position) : Point.Position;
         if (Present(Target)) Transform.LookAt(Target!.Position, Directions.Up);
+    }
+
+    /// <summary>
+    /// Where the camera may stand on its way from the look-at point to the wanted place: in front of the first obstacle
+    /// on the camera's layers, so it never ends up inside a wall, a container or a tree with the vehicle out of sight.
+    /// </summary>
+    private Vector3 InFrontOfObstacles(Vector3 look, Vector3 wanted)
+    {
+        var line = wanted - look;
+        float length = line.Length();
+        if (length <= ObstacleMargin || !Physics.Linecast(look, wanted, out var hit, Layermask)) return wanted;
+        return look + line / length * MathF.Max(0f, hit.Distance - ObstacleMargin);
     }
 
     private void SmoothFollow()
@@ -262,7 +274,7 @@ public sealed class OffroadCameraController : Behaviour
 
         var position = look.Position - Vector3.Transform(Directions.Forward, Rotation.Euler(0f, yaw, 0f)) * distance;
         position.Y = newHeight;
-        Transform.Position = position;
+        Transform.Position = InFrontOfObstacles(look.Position, position);
         Transform.LookAt(look.Position, Directions.Up);
     }
 
