@@ -14,8 +14,12 @@ namespace Offroad;
 /// <summary>Prepares a frame loop to run the game: the scenes, the first scene, and the data folder.</summary>
 public static class GameSetup
 {
-    public static string ResolveDataDir(LaunchSettings settings) =>
-        Path.GetFullPath(settings.DataDir ?? DataFolder.Default());
+    /// <summary>The folder for saved progress: --data-dir, else the platform's; null when the platform gives none.</summary>
+    public static string? ResolveDataDir(LaunchSettings settings)
+    {
+        string? folder = settings.DataDir ?? DataFolder.Find();
+        return folder == null ? null : Path.GetFullPath(folder);
+    }
 
     public static IPreferenceBackend OpenStore(string dataDir) => SqlitePreferenceBackend.InFolder(dataDir);
 

@@ -1,6 +1,7 @@
 using Offroad;
 using Offroad.Engine.Device;
 using Offroad.Engine.Hosting;
+using Offroad.Engine.Storage;
 
 var settings = LaunchSettings.Parse(args, out var error);
 if (settings == null)
@@ -10,7 +11,18 @@ if (settings == null)
     return 2;
 }
 
-string dataDir = GameSetup.ResolveDataDir(settings);
+string? dataDir = GameSetup.ResolveDataDir(settings);
+if (dataDir == null)
+{
+    Console.Error.WriteLine($"Offroad: {DataFolder.NoHomeReason}.");
+    return 1;
+}
+using var folderLock = DataFolderLock.TryTake(dataDir);
+if (folderLock == null)
+{
+    Console.Error.WriteLine($"Offroad: another copy of the game is already playing from {dataDir}. Close it first, or start this one with --data-dir and another folder.");
+    return 1;
+}
 Log.OpenFile(dataDir);
 using var store = GameSetup.OpenStore(dataDir);
 

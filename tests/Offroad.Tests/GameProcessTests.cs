@@ -1,0 +1,79 @@
+using System.Diagnostics;
+using Offroad.Engine.Storage;
+using Xunit;
+
+namespace Offroad.Tests;
+
+/// <summary>The game started as a real process: two on one data folder, and a home folder that is no folder.</summary>
+public sealed class GameProcessTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "offroad-proc-" + Guid.NewGuid().ToString("N"));
+
+    public GameProcessTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+    }
+
+    private static ProcessStartInfo Game(params string[] args)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Offroad.dll"));
+        foreach (var a in args) info.ArgumentList.Add(a);
+        return info;
+    }
+
+    private static (int Code, string Output) Run(ProcessStartInfo info)
+    {
+        using var p = Process.Start(info)!;
+        var errors = p.StandardError.ReadToEndAsync();
+        string output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        return (p.ExitCode, output + errors.Result);
+    }
+
+    [Fact]
+    public void A_second_game_on_the_same_data_folder_is_refused_until_the_first_is_gone_even_killed()
+    {
+        string data = Path.Combine(_dir, "data");
+        using var first = Process.Start(Game("--headless", "--seconds", "100000", "--no-ads", "--data-dir", data))!;
+        try
+        {
+            first.ErrorDataReceived += (_, _) => { };
+            first.BeginErrorReadLine();
+            for (string? line = first.StandardOutput.ReadLine(); ; line = first.StandardOutput.ReadLine())
+            {
+                Assert.True(line != null, "the first game ended before its main menu");
+                if (line!.StartsWith("scene MainMenu")) break;
+            }
+            var (code, output) = Run(Game("--headless", "--seconds", "1", "--data-dir", data));
+            Assert.Equal(1, code);
+            Assert.Contains("another copy of the game is already playing from " + data, output);
+        }
+        finally
+        {
+            first.Kill(entireProcessTree: true);
+            first.WaitForExit();
+        }
+        // A killed game leaves its lock file behind, but not its lock.
+        Assert.True(File.Exists(Path.Combine(data, DataFolderLock.FileName)));
+        var (after, log) = Run(Game("--headless", "--seconds", "3", "--data-dir", data));
+        Assert.True(after == 0, log);
+        Assert.Contains("scene MainMenu", log);
+    }
+
+    [Fact]
+    public void Without_an_absolute_home_folder_the_game_says_so_and_writes_nothing_where_it_was_started()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var info = Game("--headless", "--seconds", "1");
+        info.WorkingDirectory = _dir;
+        info.Environment["HOME"] = "relative-home";
+        info.Environment.Remove("XDG_DATA_HOME");
+        var (code, output) = Run(info);
+        Assert.Equal(1, code);
+        Assert.Contains(DataFolder.NoHomeReason, output);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(_dir));
+    }
+}
