@@ -26,6 +26,12 @@ if (folderLock == null)
 Log.OpenFile(dataDir);
 using var store = GameSetup.OpenStore(dataDir);
 
+if (!settings.Headless && WindowPreflight.Check() is { } noWindow)
+{
+    Console.Error.WriteLine(WindowPreflight.Explain(noWindow));
+    return 1;
+}
+
 if (!settings.Headless)
 {
     var window = new WindowHost(store, new WindowOptions

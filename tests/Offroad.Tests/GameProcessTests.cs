@@ -76,4 +76,40 @@ public sealed class GameProcessTests : IDisposable
         Assert.Contains(DataFolder.NoHomeReason, output);
         Assert.Empty(Directory.EnumerateFileSystemEntries(_dir));
     }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":9731")]
+    public void Without_a_display_to_reach_the_game_says_so_and_exits_1(string? display)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var info = Game("--seconds", "1", "--data-dir", Path.Combine(_dir, "data"));
+        if (display == null) info.Environment.Remove("DISPLAY");
+        else info.Environment["DISPLAY"] = display;
+        info.Environment.Remove("WAYLAND_DISPLAY");
+        var (code, output) = Run(info);
+        Assert.True(code == 1, $"exit {code}: {output}");
+        Assert.Contains("The window could not be opened: ", output);
+        Assert.Contains("--headless", output);
+    }
+
+    [VirtualDisplayFact]
+    public void On_a_display_without_OpenGL_3_3_the_game_says_so_and_exits_1()
+    {
+        foreach (var (server, environment, reason) in new[]
+        {
+            ("-extension GLX", "", "no OpenGL support"),
+            ("", "MESA_GL_VERSION_OVERRIDE=2.1 LIBGL_ALWAYS_SOFTWARE=1", "OpenGL 3.3 or newer is needed"),
+        })
+        {
+            var info = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in new[] { "-a", "-s", "-screen 0 640x480x24 " + server, "sh", "-c", $"{environment} exec dotnet \"$0\" --seconds 1 --data-dir \"$1\"",
+                         Path.Combine(AppContext.BaseDirectory, "Offroad.dll"), Path.Combine(_dir, "data") })
+                info.ArgumentList.Add(a);
+            var (code, output) = Run(info);
+            Assert.True(code == 1, $"{server}{environment}: exit {code}: {output}");
+            Assert.Contains("The window could not be opened: ", output);
+            Assert.Contains(reason, output);
+        }
+    }
 }
