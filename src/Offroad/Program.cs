@@ -40,15 +40,20 @@ if (!settings.Headless)
         ScreenshotPath = settings.ScreenshotPath, Seconds = settings.Seconds, DataDir = dataDir,
     });
     if (!GameSetup.Boot(window.Loop, settings)) return 2;
-    GameSetup.Narrate(window.Loop, settings, () => window.Elapsed);
+    var windowDirector = GameSetup.Narrate(window.Loop, settings, () => window.Elapsed);
     bool shown = window.Run();
     Log.CloseFile();
-    return shown ? 0 : 1;
+    if (shown && settings.ScreenshotPath != null && window.LastScreenshot == null)
+    {
+        Console.Error.WriteLine($"Offroad: the screenshot could not be written to {settings.ScreenshotPath}.");
+        return 1;
+    }
+    return shown ? GameSetup.AutoPlayOutcome(windowDirector) : 1;
 }
 
 var host = new HeadlessHost(store);
 if (!GameSetup.Boot(host.Loop, settings)) return 2;
-GameSetup.Narrate(host.Loop, settings, () => host.Elapsed);
+var director = GameSetup.Narrate(host.Loop, settings, () => host.Elapsed);
 host.Run(settings.Seconds ?? (settings.AutoPlay ? 600 : 10));
 Log.CloseFile();
-return 0;
+return GameSetup.AutoPlayOutcome(director);

@@ -112,4 +112,24 @@ public sealed class GameProcessTests : IDisposable
             Assert.Contains(reason, output);
         }
     }
+
+    [Theory]
+    [InlineData(6, 7)] // the newest mission is on the second page
+    [InlineData(15, 15)] // the set is done: the last mission is played again
+    public void The_playthrough_plays_on_from_the_progress_it_finds(int unlocked, int unlockedAfter)
+    {
+        string data = Path.Combine(_dir, "data");
+        using (var store = SqlitePreferenceBackend.InFolder(data))
+        {
+            store.SetInt("OutdoorUnlockedMission", unlocked);
+            store.SetInt("firstTime", 1);
+            store.SetInt("Earning", 50);
+        }
+        var (code, output) = Run(Game("--headless", "--autoplay", "--data-dir", data));
+        Assert.True(code == 0, $"exit {code}: {output}");
+        Assert.Contains("balance 350 xp", output);
+        using var after = SqlitePreferenceBackend.InFolder(data);
+        Assert.Equal(unlockedAfter, after.GetInt("OutdoorUnlockedMission"));
+        Assert.Equal(Math.Min(unlocked, 14), after.GetInt("OutdoorSelectedLevel"));
+    }
 }
