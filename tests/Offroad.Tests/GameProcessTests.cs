@@ -132,4 +132,38 @@ public sealed class GameProcessTests : IDisposable
         Assert.Equal(unlockedAfter, after.GetInt("OutdoorUnlockedMission"));
         Assert.Equal(Math.Min(unlocked, 14), after.GetInt("OutdoorSelectedLevel"));
     }
+
+    [Theory]
+    [InlineData(new[] { "--headless" }, LaunchSettings.HeadlessAdSeed)]
+    [InlineData(new[] { "--headless", "--ad-seed", "42" }, 42)]
+    [InlineData(new[] { "--ad-seed", "-7" }, -7)]
+    [InlineData(new string[0], null)] // a window run on the wall clock fills at random, as real networks do
+    public void Headless_runs_fill_ads_from_a_fixed_seed_unless_one_is_given(string[] args, int? seed)
+    {
+        var settings = LaunchSettings.Parse(args, out var error);
+        Assert.True(settings != null, error);
+        _ = new Offroad.Engine.Hosting.HeadlessHost();
+        Assert.Equal(seed, Offroad.Scenes.KeptServices.AdSettingsFor(settings!).Network?.Seed);
+        Assert.Null(LaunchSettings.Parse(["--ad-seed", "many"], out _));
+    }
+
+    [Fact]
+    public void Two_headless_playthroughs_with_ads_print_the_same_run()
+    {
+        var runs = Enumerable.Range(0, 2).Select(i => Run(Game("--headless", "--autoplay", "--data-dir", Path.Combine(_dir, "run" + i)))).ToList();
+        Assert.All(runs, r => Assert.Equal(0, r.Code));
+        Assert.Equal(runs[0].Output.Replace(Path.Combine(_dir, "run0"), "DIR"), runs[1].Output.Replace(Path.Combine(_dir, "run1"), "DIR"));
+    }
+
+    [VirtualDisplayFact]
+    public void A_screenshot_that_cannot_be_written_ends_the_game_with_an_error()
+    {
+        var info = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", Path.Combine(AppContext.BaseDirectory, "Offroad.dll"),
+                     "--screenshot", "/proc/offroad/shot.png", "--seconds", "0.5", "--no-ads", "--data-dir", Path.Combine(_dir, "data") })
+            info.ArgumentList.Add(a);
+        var (code, output) = Run(info);
+        Assert.True(code == 1, $"exit {code}: {output}");
+        Assert.Contains("the screenshot could not be written to /proc/offroad/shot.png", output);
+    }
 }
