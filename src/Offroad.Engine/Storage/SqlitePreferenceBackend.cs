@@ -229,12 +229,12 @@ public sealed class SqlitePreferenceBackend : IPreferenceBackend
 
     private bool TryOpenReadOnly()
     {
-        // A WAL file in a folder that cannot be written can only be read as a file nothing else changes.
-        var ways = new[]
-        {
-            new SqliteConnectionStringBuilder { DataSource = Path, Mode = SqliteOpenMode.ReadOnly },
-            new SqliteConnectionStringBuilder { DataSource = new Uri(Path).AbsoluteUri + "?immutable=1", Mode = SqliteOpenMode.ReadOnly },
-        };
+        var ways = new List<SqliteConnectionStringBuilder> { new() { DataSource = Path, Mode = SqliteOpenMode.ReadOnly } };
+        // A WAL store in a folder that cannot be written can only be read as a file nothing changes; that reads the
+        // main file alone, so it is only right while no journal holds newer changes.
+        var journal = new FileInfo(Path + "-wal");
+        if (!journal.Exists || journal.Length == 0)
+            ways.Add(new() { DataSource = new Uri(Path).AbsoluteUri + "?immutable=1", Mode = SqliteOpenMode.ReadOnly });
         foreach (var way in ways)
         {
             try
