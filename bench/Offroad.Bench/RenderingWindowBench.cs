@@ -34,6 +34,7 @@ public static class RenderingWindowBench
         host.Drawn += h =>
         {
             int i = (int)h.FrameCount - 1;
+            levels.RecordCpu(i, InterleavedLevels.ProcessCpuMilliseconds());
             var rs = RenderSystem.Current;
             draws[levels.LevelAt(i)] = (rs.LastRendererCount, rs.LastTriangleCount, h.LastDrawCalls);
             if (levels.StartsBlock(i + 1)) QualitySettings.SetQualityLevel(levels.LevelAt(i + 1), true);

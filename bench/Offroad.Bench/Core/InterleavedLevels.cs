@@ -13,6 +13,8 @@ public sealed class InterleavedLevels
     private readonly List<int> _schedule = new();
     private readonly Dictionary<int, List<double>> _samples = new();
     private readonly Dictionary<(int Round, int Level), List<double>> _blocks = new();
+    private readonly Dictionary<int, List<double>> _cpu = new();
+    private readonly Dictionary<int, double> _cpuAtBlockStart = new();
 
     public InterleavedLevels(IReadOnlyList<int> levels, int rounds, int warmUp, int measured, int seed = 5)
     {
@@ -27,7 +29,11 @@ public sealed class InterleavedLevels
             random.Shuffle(order);
             _schedule.AddRange(order);
         }
-        foreach (int level in levels) _samples[level] = new List<double>();
+        foreach (int level in levels)
+        {
+            _samples[level] = new List<double>();
+            _cpu[level] = new List<double>();
+        }
     }
 
     public IReadOnlyList<int> Levels { get; }
@@ -54,6 +60,24 @@ public sealed class InterleavedLevels
         list.Add(milliseconds);
     }
 
+    /// <summary>
+    /// Takes the process's CPU time after a frame was drawn. On a shared machine a frame's wall time is mostly
+    /// waiting for cores; the CPU it used (its own and the software rasteriser's threads) is the steadier figure.
+    /// </summary>
+    public void RecordCpu(int frame, double processCpuMilliseconds)
+    {
+        if (frame < 0 || frame >= TotalFrames) return;
+        int inBlock = frame % BlockFrames, block = frame / BlockFrames;
+        if (inBlock == WarmUp - 1) _cpuAtBlockStart[block] = processCpuMilliseconds;
+        else if (inBlock == BlockFrames - 1 && _cpuAtBlockStart.TryGetValue(block, out double start))
+            _cpu[LevelAt(frame)].Add((processCpuMilliseconds - start) / Measured);
+    }
+
+    /// <summary>The process's CPU time per frame at the current moment (for <see cref="RecordCpu"/>).</summary>
+    public static double ProcessCpuMilliseconds() => Environment.CpuUsage.TotalTime.TotalMilliseconds;
+
+    public double CpuPerFrame(int level) => Median(_cpu[level]);
+
     public double Median(int level) => Median(_samples[level]);
 
     public double Percentile95(int level)
@@ -79,11 +103,11 @@ public sealed class InterleavedLevels
         output.WriteLine($"  {Rounds} rounds of shuffled levels, {Measured} frames measured per block after {WarmUp} discarded");
         foreach (int level in Levels)
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  level {level} {describe(level)}: median {Median(level):0.00} ms ({1000 / Median(level):0} fps), p95 {Percentile95(level):0.00} ms"));
+                $"  level {level} {describe(level)}: median {Median(level):0.00} ms ({1000 / Median(level):0} fps), p95 {Percentile95(level):0.00} ms, CPU {CpuPerFrame(level):0.00} ms a frame"));
         int low = Levels[0], high = Levels[^1];
         var rounds = RoundRatios(low, high);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  level {low} / level {high} = {Median(low) / Median(high):0.00} (per round: median {rounds.Median:0.00}, {rounds.Min:0.00}-{rounds.Max:0.00})"));
+            $"  level {low} / level {high} = {Median(low) / Median(high):0.00} (per round: median {rounds.Median:0.00}, {rounds.Min:0.00}-{rounds.Max:0.00}); CPU {CpuPerFrame(low) / CpuPerFrame(high):0.00}"));
     }
 
     /// <summary>The 1-minute load average, to say how busy the machine was.</summary>

@@ -58,6 +58,7 @@ public static class GameplayWindowProbe
             }
             if (switched < 0) return;
             int frame = (int)(i - switched - SettleFrames);
+            levels.RecordCpu(frame, InterleavedLevels.ProcessCpuMilliseconds());
             int next = frame + 1;
             if (levels.StartsBlock(next)) QualitySettings.SetQualityLevel(levels.LevelAt(next), true);
             if (next >= levels.TotalFrames)

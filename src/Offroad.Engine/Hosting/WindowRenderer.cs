@@ -21,6 +21,9 @@ internal sealed class WindowRenderer : IRenderBackend, IDisposable
     private const int GpuCullFront = 0;
     private const int GpuCullBack = 1;
 
+    /// <summary>How long a loading frame may spend uploading the next scene: about half a 60 Hz frame.</summary>
+    private const double PrepareMillisecondsPerFrame = 8.0;
+
     private readonly WindowGpuCache _gpu;
     private readonly EngineMesh _screenQuad;
     private readonly EngineMesh _blobQuad = Meshes.Plane(1f, 1f);
@@ -153,6 +156,23 @@ internal sealed class WindowRenderer : IRenderBackend, IDisposable
         var flare = camera.GetComponent<FlareLayer>();
         if (flare != null && flare.IsActiveAndEnabled) DrawFlare(flare, viewProjection, eye, frame, w, h);
         if (intoTexture) Raylib.EndTextureMode();
+    }
+
+    /// <summary>Uploads meshes, textures and programs for a loading scene until this frame's share of time is spent.</summary>
+    public int Prepare(IReadOnlyList<RenderPreparation.Item> items, int start)
+    {
+        long began = System.Diagnostics.Stopwatch.GetTimestamp();
+        int done = 0;
+        for (int i = start; i < items.Count; i++)
+        {
+            var (mesh, material) = items[i];
+            _gpu.Shader(material.Shader);
+            _gpu.Mesh(mesh);
+            foreach (var texture in material.Textures.Values) _gpu.Sampled(texture, _gpu.White);
+            done++;
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalMilliseconds >= PrepareMillisecondsPerFrame) break;
+        }
+        return done;
     }
 
     /// <summary>Clears as the camera asks; returns the sky material to draw once the solid world is in.</summary>
