@@ -1,7 +1,8 @@
 using BenchmarkDotNet.Running;
 using Offroad.Bench.Core;
 
-// dotnet run -c Release --project bench/Offroad.Bench -- --startup        start-up probe
+// dotnet run -c Release --project bench/Offroad.Bench -- --startup        start-up probe (under xvfb-run -a for the window too)
+// dotnet run -c Release --project bench/Offroad.Bench -- --landscape      what making the outdoor landscape costs, part by part
 // dotnet run -c Release --project bench/Offroad.Bench -- --filter '*'     every benchmark
 // xvfb-run -a dotnet run -c Release --project bench/Offroad.Bench -- --window-frames [ROUNDS]   window frame time per quality level
 // xvfb-run -a dotnet run -c Release --project bench/Offroad.Bench -- --mirror-frames [N]   showroom mirror cost per quality level
@@ -28,6 +29,11 @@ if (args.Length > 0 && args[0] == "--gameplay")
 {
     Offroad.Bench.Gameplay.OutdoorGameplayProbe.Run(args.Length > 1 ? args[1] : Offroad.Game.Core.SceneNames.OutdoorGameplay,
         profileSeconds: args.Length > 2 ? double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 0);
+    return;
+}
+if (args.Length > 0 && args[0] == "--landscape")
+{
+    Offroad.Bench.Gameplay.LandscapeProbe.Run();
     return;
 }
 if (args.Length > 0 && args[0] == "--startup")
