@@ -21,6 +21,7 @@ if (!settings.Headless)
         Width = settings.Width, Height = settings.Height, Fullscreen = settings.Fullscreen, Quality = settings.Quality,
         ScreenshotPath = settings.ScreenshotPath, Seconds = settings.Seconds, DataDir = dataDir,
     });
+    GameSetup.KeepRecordsIn(window.Loop, dataDir);
     if (!GameSetup.Boot(window.Loop, settings)) return 2;
     GameSetup.Narrate(window.Loop, settings, () => window.Elapsed);
     bool shown = window.Run();
@@ -29,6 +30,7 @@ if (!settings.Headless)
 }
 
 var host = new HeadlessHost(store);
+GameSetup.KeepRecordsIn(host.Loop, dataDir);
 if (!GameSetup.Boot(host.Loop, settings)) return 2;
 GameSetup.Narrate(host.Loop, settings, () => host.Elapsed);
 host.Run(settings.Seconds ?? (settings.AutoPlay ? 600 : 10));

@@ -8,6 +8,7 @@ using Offroad.Engine.Objects;
 using Offroad.Engine.Storage;
 using Offroad.Game.Core;
 using Offroad.Game.Menus;
+using Offroad.Game.Records;
 using SceneRegistry = Offroad.Engine.Scenes.Scenes;
 
 namespace Offroad.Game.Gameplay;
@@ -85,6 +86,7 @@ public sealed class GameplayManager : Behaviour
     public void LevelComplete()
     {
         AudioMixerForVehicle.instance?.PauseCarAudio();
+        if (RunRecorder.instance is { IsAlive: true } recorder) recorder.Finish();
         bool outdoor = Outdoor;
         string unlockedKey = PrefKeys.UnlockedMission(outdoor);
         int unlocked = PreferenceStore.GetInt(unlockedKey);
