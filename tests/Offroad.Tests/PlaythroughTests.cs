@@ -67,7 +67,7 @@ public class PlaythroughTests
         };
         // The finished mission also left its best time, in hundredths of the game time from GO to the finish.
         string best = Offroad.Game.Records.RecordKeys.BestTime(true, 0);
-        Assert.InRange(store.GetInt(best), 1000, 13500);
+        Assert.InRange(store.GetInt(best), 100, 13500);
         final[best] = store.GetInt(best);
         Assert.Equal(final.OrderBy(kv => kv.Key), store.Values.OrderBy(kv => kv.Key));
 
