@@ -88,6 +88,7 @@ public static class LevelSelectionScene
 
         mode.modeSelectionPanel = modePanel;
         mode.LevelSelectionPanel = missionPanel;
+        BackKey(canvas, "MissionsBack", "ModeBack");
         LoadingPanel.Build();
     }
 
