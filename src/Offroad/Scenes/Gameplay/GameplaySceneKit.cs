@@ -107,6 +107,7 @@ public static class GameplaySceneKit
             m.hasSideCam = true;
         });
 
+        new SceneObject("VehicleRecovery").AddComponent<VehicleRecovery>();
         new SceneObject("RunRecorder").AddComponent<RunRecorder>();
         if (setup.AutoDrive) new SceneObject("AutoDriver").AddComponent<AutoDriver>();
         LoadingPanel.Build();
