@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Offroad.Engine.Objects;
 
@@ -23,6 +24,10 @@ internal static class HookScan
         return found;
     }
 
+    // Trimming keeps every override of a kept virtual method on a type that is constructed, and the hooks are kept
+    // because the loop calls them: a trimmed build finds the same overrides as an untrimmed one.
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Looks only for overrides of the loop's hooks, which trimming keeps.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Looks only for overrides of the loop's hooks, which trimming keeps.")]
     private static bool Overrides(Type type, string name)
     {
         var hook = typeof(Behaviour).GetMethod(name, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes)!;
