@@ -2,8 +2,10 @@ using System.Globalization;
 using Offroad.AutoPlay;
 using Offroad.Engine.Device;
 using Offroad.Engine.Loop;
+using Offroad.Engine.Rendering;
 using Offroad.Engine.Storage;
 using Offroad.Game.Core;
+using Offroad.Game.Menus;
 using Offroad.Scenes;
 using SceneRegistry = Offroad.Engine.Scenes.Scenes;
 
@@ -28,7 +30,11 @@ public static class GameSetup
             Log.Error($"There is no scene named '{first}'. Scenes: {string.Join(", ", SceneNames.All)}.");
             return false;
         }
+        // A level given on the command line holds for the run, over the stored setting, which it leaves as it is.
+        if (settings.Quality is int quality) QualitySettings.HoldLevel(quality);
         if (first != SceneNames.Splash) KeptServices.Build(settings);
+        // Starting in a mission scene chooses its set, as the mode screen does, so it plays and pays as that set.
+        if (first == SceneNames.OutdoorGameplay || first == SceneNames.IndoorGameplay) MissionSet.Choose(first == SceneNames.OutdoorGameplay);
         // The landscape is pure data: make it on a worker while the player is still in the menus.
         _ = OutdoorGameplayScene.WarmUp();
         SceneRegistry.Load(first);

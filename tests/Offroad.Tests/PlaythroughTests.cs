@@ -62,7 +62,7 @@ public class PlaythroughTests
         var final = new Dictionary<string, int>
         {
             ["Car0"] = 1, ["Earning"] = 400, ["GameSound"] = 0, ["Indoor"] = 0, ["Outdoor"] = 1, ["OutdoorSelectedLevel"] = 0,
-            ["OutdoorUnlockedMission"] = 1, ["RateUsPanel"] = 0, ["SelectedTire_car0"] = 1, ["SelectedVehicle"] = 0,
+            ["OutdoorUnlockedMission"] = 1, ["RateUsPanel"] = 0, ["SelectedTire_car0"] = 1,
             ["ShowRatePanel"] = 1, ["firstTime"] = 1,
         };
         Assert.Equal(final.OrderBy(kv => kv.Key), store.Values.OrderBy(kv => kv.Key));

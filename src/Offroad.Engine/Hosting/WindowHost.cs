@@ -74,7 +74,7 @@ public sealed class WindowHost
             Raylib.SetWindowMinSize(320, 240);
             Raylib.SetTargetFPS(Math.Max(0, _options.TargetFps));
             if (_options.Fullscreen) Raylib.ToggleFullscreen();
-            if (_options.Quality is int q) QualitySettings.SetQualityLevel(q, true);
+            if (_options.Quality is int q) QualitySettings.HoldLevel(q);
             StartServices();
             RunFrames();
             return true;

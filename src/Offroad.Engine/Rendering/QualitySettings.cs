@@ -14,6 +14,19 @@ public static class QualitySettings
     /// <summary>Sets the level; expensive changes (the render resolution) apply at once only when asked.</summary>
     public static void SetQualityLevel(int index, bool applyExpensiveChanges = true) => State.Apply(index, applyExpensiveChanges);
 
+    /// <summary>A level given at launch: it holds for the run, whatever the stored setting says.</summary>
+    public static void HoldLevel(int index) => State.Hold(index);
+
+    /// <summary>True while a launch level holds.</summary>
+    public static bool IsHeld => State.IsHeld;
+
+    /// <summary>The player's own choice: ends a launch level's hold and applies the level.</summary>
+    public static void ChooseLevel(int index)
+    {
+        State.Release();
+        State.Apply(index, true);
+    }
+
     public static QualityLevel Current => State.Level;
 
     /// <summary>Point lights lit per pixel; set by the level and settable on its own.</summary>

@@ -34,6 +34,19 @@ public sealed class QualityState
         set => _pixelLightCount = Math.Max(0, value);
     }
 
+    /// <summary>True while a level given at launch holds: the stored setting does not replace it.</summary>
+    public bool IsHeld { get; private set; }
+
+    /// <summary>Selects a level that holds for the run, over the stored setting (a player's own choice still ends it).</summary>
+    public void Hold(int index)
+    {
+        Apply(index, true);
+        IsHeld = true;
+    }
+
+    /// <summary>A choice made in the game ends the hold.</summary>
+    public void Release() => IsHeld = false;
+
     /// <summary>Raised after the level changes.</summary>
     public event Action<int>? Changed;
 

@@ -8,6 +8,8 @@ using Offroad.Engine.Objects;
 using Offroad.Engine.Storage;
 using Offroad.Game.Core;
 using Offroad.Game.Menus;
+using Offroad.Engine.UI;
+using Offroad.Vehicles;
 using SceneRegistry = Offroad.Engine.Scenes.Scenes;
 
 namespace Offroad.Game.Gameplay;
@@ -43,6 +45,16 @@ public sealed class GameplayManager : Behaviour
     public bool hasSideCam;
     public SceneObject? CurrentLevel;
     public SceneObject? CurrentVehicle;
+    /// <summary>The failure panel's line that says why the mission failed.</summary>
+    public Label? FailedReasonText;
+
+    /// <summary>Why the mission failed, once it has; the first failure's reason stands.</summary>
+    public FailureKind? Failure { get; private set; }
+
+    /// <summary>True once the mission has failed or been completed: nothing drives the vehicle and nothing more is paid.</summary>
+    public bool IsOver => Failure != null || _completed;
+
+    private bool _completed;
 
     private static bool Outdoor => PrefKeys.OutdoorChosen(PreferenceStore.GetInt(PrefKeys.Outdoor));
 
@@ -77,13 +89,17 @@ public sealed class GameplayManager : Behaviour
         count_3?.SetActive(true);
         yield return Wait.Seconds(1f);
         count_go?.SetActive(true);
-        MobileControls?.SetActive(true);
+        // A mission that failed during the count-in never hands the vehicle to the player.
+        if (!IsOver) MobileControls?.SetActive(true);
         BGMusic?.SetActive(true);
         SetCountdown(true);
     }
 
     public void LevelComplete()
     {
+        // A failed mission stays failed: rolling on into the finish neither completes nor pays it.
+        if (IsOver) return;
+        _completed = true;
         AudioMixerForVehicle.instance?.PauseCarAudio();
         bool outdoor = Outdoor;
         string unlockedKey = PrefKeys.UnlockedMission(outdoor);
@@ -94,12 +110,31 @@ public sealed class GameplayManager : Behaviour
         SceneRegistry.Load(SceneNames.LevelComplete);
     }
 
-    public void LevelFailed()
+    public void LevelFailed() => LevelFailed(FailureKind.Zone);
+
+    public void LevelFailed(FailureKind why)
     {
+        if (_completed) return;
+        Failure ??= why;
+        if (FailedReasonText != null) FailedReasonText.Text = FailureReason.Text(Failure.Value);
         BGMusic?.SetActive(false);
         OffroadFx?.SetActive(false);
         AudioMixerForVehicle.instance?.PauseCarAudio();
+        TakeControlsAway();
         LevelFailedPanel?.SetActive(true);
+    }
+
+    /// <summary>Under the failure panel no input drives: the controls go, and the vehicle lets go and holds its brake.</summary>
+    private void TakeControlsAway()
+    {
+        MobileControls?.SetActive(false);
+        var input = MobileInputManager.instance;
+        if (input != null && input.IsAlive) input.Enabled = false;
+        var vehicle = CurrentVehicle != null && !CurrentVehicle.IsDestroyed ? CurrentVehicle.GetComponent<VehicleController>() : null;
+        if (vehicle == null || !vehicle.IsAlive) return;
+        vehicle.Throttle = 0f;
+        vehicle.Steering = 0f;
+        vehicle.Handbrake = true;
     }
 
     public void Pause()

@@ -6,11 +6,13 @@ namespace Offroad.Game.Gameplay;
 public sealed class LevelFailed : Behaviour
 {
     public bool isLevelFailed;
+    /// <summary>What this zone is, so the failure panel can say why the mission failed.</summary>
+    public FailureKind Kind = FailureKind.Zone;
 
     public override void OnTriggerEntry(Component other)
     {
         if (other.Tag != FinishPoint.VehicleBodyTag || isLevelFailed) return;
         isLevelFailed = true;
-        GameplayManager.instance?.LevelFailed();
+        GameplayManager.instance?.LevelFailed(Kind);
     }
 }

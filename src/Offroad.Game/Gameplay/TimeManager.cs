@@ -72,7 +72,7 @@ public sealed class TimeManager : Behaviour
         GameTime.Scale = 0f;
         LevelFailedPanel?.SetActive(true);
         var manager = GameplayManager.instance;
-        if (manager != null && manager.IsAlive) manager.LevelFailed();
+        if (manager != null && manager.IsAlive) manager.LevelFailed(FailureKind.TimeRanOut);
         else Log.Error("The countdown ran out but the scene has no level manager.");
     }
 

@@ -7,8 +7,9 @@ using Offroad.Game.Core;
 namespace Offroad.Game.Menus;
 
 /// <summary>
-/// On a vehicle model (garage showcase or spawned vehicle): shows the tyre set and body parts stored for the
-/// vehicle in "SelectedVehicle" whenever the model becomes active, and stores and shows new choices.
+/// On a vehicle model (garage showcase or spawned vehicle): shows the tyre set and body parts stored for its
+/// vehicle whenever the model becomes active, and stores and shows new choices. A model that has not been told
+/// which vehicle it is (the spawned vehicle) wears the tuning of the vehicle in "SelectedVehicle".
 /// </summary>
 public sealed class ApplyTunning : Behaviour
 {
@@ -26,7 +27,17 @@ public sealed class ApplyTunning : Behaviour
     public SceneObject? RoofThings;
     public SceneObject? BonutThing;
 
-    private static int Vehicle => PreferenceStore.GetInt(PrefKeys.SelectedVehicle);
+    /// <summary>The vehicle index whose tuning this model wears and stores; null = the selected vehicle.</summary>
+    public int? VehicleIndex { get; private set; }
+
+    private int Vehicle => VehicleIndex ?? PreferenceStore.GetInt(PrefKeys.SelectedVehicle);
+
+    /// <summary>Makes this model vehicle <paramref name="vehicle"/> (a showcase model in the garage) and shows its tuning.</summary>
+    public void WearTuningOf(int vehicle)
+    {
+        VehicleIndex = vehicle;
+        ApplySettings();
+    }
 
     public override void OnEnable()
     {

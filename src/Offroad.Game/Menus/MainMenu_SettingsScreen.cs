@@ -10,7 +10,8 @@ namespace Offroad.Game.Menus;
 
 /// <summary>
 /// The settings panel: sound, graphics quality and steering, each a row of text buttons with the current choice
-/// in yellow. Choices apply at once and are stored; at its start it re-applies the stored sound and quality.
+/// in yellow. Choices apply at once and are stored; at its start it re-applies the stored sound and quality (unless
+/// a quality level given at launch holds).
 /// </summary>
 public sealed class MainMenu_SettingsScreen : Behaviour
 {
@@ -42,21 +43,21 @@ public sealed class MainMenu_SettingsScreen : Behaviour
 
     public void Low()
     {
-        QualitySettings.SetQualityLevel(LowLevel, true);
+        QualitySettings.ChooseLevel(LowLevel);
         Highlight(LowText, MediumText, HighText);
         PreferenceStore.SetInt(PrefKeys.Graphics, GraphicsLow);
     }
 
     public void Medium()
     {
-        QualitySettings.SetQualityLevel(MediumLevel, true);
+        QualitySettings.ChooseLevel(MediumLevel);
         Highlight(MediumText, LowText, HighText);
         PreferenceStore.SetInt(PrefKeys.Graphics, GraphicsMedium);
     }
 
     public void Ultra()
     {
-        QualitySettings.SetQualityLevel(UltraLevel, true);
+        QualitySettings.ChooseLevel(UltraLevel);
         Highlight(HighText, LowText, MediumText);
         PreferenceStore.SetInt(PrefKeys.Graphics, GraphicsUltra);
     }
@@ -103,6 +104,18 @@ public sealed class MainMenu_SettingsScreen : Behaviour
 
     private void CheckQuality()
     {
+        // A level given at launch holds for the whole run; the buttons show it when it is one of theirs.
+        if (QualitySettings.IsHeld)
+        {
+            switch (QualitySettings.GetQualityLevel())
+            {
+                case UltraLevel: Highlight(HighText, LowText, MediumText); break;
+                case MediumLevel: Highlight(MediumText, LowText, HighText); break;
+                case LowLevel: Highlight(LowText, MediumText, HighText); break;
+                default: Highlight(null, LowText, MediumText, HighText); break;
+            }
+            return;
+        }
         switch (PreferenceStore.GetInt(PrefKeys.Graphics))
         {
             case GraphicsUltra:

@@ -20,15 +20,13 @@ public sealed class ModeSelection : Behaviour
 
     public void Outdoor()
     {
-        PreferenceStore.SetInt(PrefKeys.Outdoor, 1);
-        PreferenceStore.SetInt(PrefKeys.Indoor, 0);
+        MissionSet.Choose(outdoor: true);
         ShowMissions();
     }
 
     public void Indoor()
     {
-        PreferenceStore.SetInt(PrefKeys.Indoor, 1);
-        PreferenceStore.SetInt(PrefKeys.Outdoor, 0);
+        MissionSet.Choose(outdoor: false);
         ShowMissions();
     }
 

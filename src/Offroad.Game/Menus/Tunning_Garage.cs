@@ -7,7 +7,8 @@ namespace Offroad.Game.Menus;
 
 /// <summary>
 /// The garage's tuning screen: swaps between the main, tyre and body-part panels, forwards each choice to the
-/// vehicle model shown last (asking for an interstitial first), and resets the vehicle on show.
+/// vehicle model on show (asking for an interstitial first), and resets the vehicle on show; only owned vehicles
+/// are tuned.
 /// </summary>
 public sealed class Tunning_Garage : Behaviour
 {
@@ -16,45 +17,21 @@ public sealed class Tunning_Garage : Behaviour
     public void TiresBack() => Swap(Garage?.TireDetailTunningPanel, Garage?.MainTunningPanel);
     public void BodyBack() => Swap(Garage?.BodyDetailTunningPanel, Garage?.MainTunningPanel);
 
-    public void ApplyTires(int index)
-    {
-        AdRequest.Interstitial();
-        Model?.SetTire(index);
-    }
+    public void ApplyTires(int index) => Fit(model => model.SetTire(index));
 
-    public void ApplyFrontMatchine()
-    {
-        AdRequest.Interstitial();
-        Model?.SetFrontMachine();
-    }
+    public void ApplyFrontMatchine() => Fit(model => model.SetFrontMachine());
 
-    public void ApplyFogLights()
-    {
-        AdRequest.Interstitial();
-        Model?.SetFogLights();
-    }
+    public void ApplyFogLights() => Fit(model => model.SetFogLights());
 
-    public void ApplyBackSilancer()
-    {
-        AdRequest.Interstitial();
-        Model?.SetBackSilancer();
-    }
+    public void ApplyBackSilancer() => Fit(model => model.SetBackSilancer());
 
-    public void ApplyRoofThings()
-    {
-        AdRequest.Interstitial();
-        Model?.SetRoofThings();
-    }
+    public void ApplyRoofThings() => Fit(model => model.SetRoofThings());
 
-    public void ApplyBonutThing()
-    {
-        AdRequest.Interstitial();
-        Model?.SetBonutThing();
-    }
+    public void ApplyBonutThing() => Fit(model => model.SetBonutThing());
 
     public void ResetTunning()
     {
-        var garage = Garage;
+        var garage = OwnedOnShow();
         if (garage == null) return;
         int c = garage.carindex;
         PreferenceStore.SetInt(PrefKeys.SelectedTire(c), 0);
@@ -63,7 +40,38 @@ public sealed class Tunning_Garage : Behaviour
         PreferenceStore.SetInt(PrefKeys.BackSilancer(c), 0);
         PreferenceStore.SetInt(PrefKeys.RoofThings(c), 0);
         PreferenceStore.SetInt(PrefKeys.BonutThing(c), 0);
-        Model?.ApplySettings();
+        ModelOnShow(garage)?.ApplySettings();
+    }
+
+    /// <summary>Asks for the interstitial, then fits the choice to the vehicle on show, which must be owned.</summary>
+    private static void Fit(Action<ApplyTunning> fit)
+    {
+        var garage = OwnedOnShow();
+        if (garage == null) return;
+        var model = ModelOnShow(garage);
+        if (model == null) return;
+        AdRequest.Interstitial();
+        fit(model);
+    }
+
+    /// <summary>The garage when the vehicle on show is owned; a vehicle not owned is never tuned.</summary>
+    private static VehicleSelection? OwnedOnShow()
+    {
+        var garage = Garage;
+        if (garage == null) return null;
+        if (garage.Owned) return garage;
+        Log.Warning($"Vehicle {garage.carindex} is not owned; it cannot be tuned.");
+        return null;
+    }
+
+    /// <summary>The model standing on the spawn point; its own vehicle index names the keys it stores.</summary>
+    private static ApplyTunning? ModelOnShow(VehicleSelection garage)
+    {
+        var shown = garage.ShownVehicle;
+        var model = shown != null && !shown.IsDestroyed ? shown.GetComponentInChildren<ApplyTunning>(includeInactive: true) : null;
+        if (model != null && model.IsAlive) return model;
+        Log.Error("The tuning screen has no vehicle model to fit.");
+        return null;
     }
 
     private static VehicleSelection? Garage
@@ -73,17 +81,6 @@ public sealed class Tunning_Garage : Behaviour
             var garage = VehicleSelection.instance;
             if (garage != null && garage.IsAlive) return garage;
             Log.Error("The tuning screen has no garage to work on.");
-            return null;
-        }
-    }
-
-    private static ApplyTunning? Model
-    {
-        get
-        {
-            var model = ApplyTunning.instance;
-            if (model != null && model.IsAlive) return model;
-            Log.Error("The tuning screen has no vehicle model to fit.");
             return null;
         }
     }

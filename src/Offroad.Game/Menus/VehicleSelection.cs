@@ -58,7 +58,8 @@ public sealed class VehicleSelection : Behaviour
     public SceneObject? ShownVehicle => TempCar;
 
     private static int Balance => PreferenceStore.GetInt(PrefKeys.Earning);
-    private bool Owned => PreferenceStore.GetInt(PrefKeys.Car(carindex)) == 1;
+    /// <summary>Whether the vehicle on show is owned: only then can it be selected or tuned.</summary>
+    public bool Owned => PreferenceStore.GetInt(PrefKeys.Car(carindex)) == 1;
 
     public override void Wake() => instance = this;
 
@@ -73,16 +74,24 @@ public sealed class VehicleSelection : Behaviour
         Audio.Paused = PreferenceStore.GetInt(PrefKeys.GameSound) != 0;
         GameTime.Scale = 1f;
 
-        LeftBtn?.SetActive(false);
         PreferenceStore.SetInt(PrefKeys.Car(0), 1);
+        carindex = OpeningVehicle();
+        LeftBtn?.SetActive(carindex > 0);
+        RightBtn?.SetActive(carindex < Cars.Count - 1);
         if (EarningText != null) EarningText.Text = Coins.Plain(Balance);
-        if (PriceText != null) PriceText.Text = OwnedText;
         if (NameText != null) NameText.Text = Entry(Name, carindex) ?? "";
-        TuneButton?.SetActive(true);
 
-        PreferenceStore.SetInt(PrefKeys.SelectedVehicle, carindex);
-
+        // The visit opens on the player's own vehicle and leaves "SelectedVehicle" alone: only Select changes it.
         TempCar = SpawnShowcase();
+        ShowOwnedState();
+    }
+
+    /// <summary>The selected vehicle when it is one of the list and owned; otherwise the editor's starting vehicle.</summary>
+    private int OpeningVehicle()
+    {
+        int selected = PreferenceStore.GetInt(PrefKeys.SelectedVehicle);
+        if (selected >= 0 && selected < Cars.Count && PreferenceStore.GetInt(PrefKeys.Car(selected)) == 1) return selected;
+        return carindex;
     }
 
     public override void Update()
@@ -197,6 +206,9 @@ public sealed class VehicleSelection : Behaviour
         }
         else
         {
+            // Tuning belongs to owned vehicles only: the panels close on one that is not.
+            MainTunningPanel?.SetActive(false);
+            CloseTuningDetails();
             buyBtn?.SetActive(true);
             TuneButton?.SetActive(false);
             selectbtn?.SetActive(false);
@@ -215,9 +227,12 @@ public sealed class VehicleSelection : Behaviour
         var template = Entry(Cars, carindex);
         if (template == null) return null;
         var spawn = SpawnPoint?.Transform;
-        return spawn != null
+        var model = spawn != null
             ? template.Instantiate(spawn.Position, spawn.Rotation)
             : template.Instantiate();
+        // Each showcase vehicle wears its own tuning, not the selected vehicle's.
+        model.GetComponentInChildren<ApplyTunning>(includeInactive: true)?.WearTuningOf(carindex);
+        return model;
     }
 
     /// <summary>A vehicle without a price entry cannot be bought: its price reads as out of reach.</summary>

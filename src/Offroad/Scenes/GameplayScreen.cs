@@ -18,6 +18,8 @@ namespace Offroad.Scenes;
 /// </summary>
 public static class GameplayScreen
 {
+    public const string FailedReasonName = "FailedReason";
+
     public static GameplayScreenParts Build(string missionTitle)
     {
         var canvas = new SceneObject("DrivingScreen") { Layer = Layers.UI };
@@ -95,7 +97,7 @@ public static class GameplayScreen
             MilliBox = tenths.SceneObject,
             PauseButton = pause,
             PausePanel = Panel(t, "PausePanel", "PAUSED", Palette.Accent, resume: true),
-            FailedPanel = Panel(t, "LevelFailedPanel", "MISSION FAILED", Palette.Bad, resume: false),
+            FailedPanel = Panel(t, "LevelFailedPanel", "MISSION FAILED", Palette.Bad, resume: false, reasonName: FailedReasonName),
             MobileControls = mobile,
             Free = free,
             Rotating = rotating,
@@ -150,14 +152,17 @@ public static class GameplayScreen
         return button.SceneObject;
     }
 
-    private static SceneObject Panel(Transform parent, string name, string title, Color accent, bool resume)
+    private static SceneObject Panel(Transform parent, string name, string title, Color accent, bool resume, string? reasonName = null)
     {
         var cover = UiKit.Panel(parent, name, RectLayout.Fill(), Color.FromArgb(150, 10, 14, 22), radius: 0f, blocks: true);
         cover.GetComponent<Image>()!.Order = 500;
-        var box = UiKit.Panel(cover.Transform, name + " Box", RectLayout.At(UiKit.V(0.5f, 0.5f), UiKit.V(460, resume ? 400 : 320)), Palette.Panel, 24f);
+        float reasonHeight = reasonName != null ? 44f : 0f;
+        var box = UiKit.Panel(cover.Transform, name + " Box", RectLayout.At(UiKit.V(0.5f, 0.5f), UiKit.V(460, (resume ? 400 : 320) + reasonHeight)), Palette.Panel, 24f);
         box.GetComponent<Image>()!.OutlineColor = accent;
         UiKit.Text(box.Transform, "Title", RectLayout.At(UiKit.V(0.5f, 0f), UiKit.V(440, 60), UiKit.V(0, 24)), title, 40f, accent, bold: true);
-        float y = 110f;
+        if (reasonName != null)
+            UiKit.Text(box.Transform, reasonName, RectLayout.At(UiKit.V(0.5f, 0f), UiKit.V(420, 34), UiKit.V(0, 86)), "", 24f, Palette.Text, bold: true);
+        float y = 110f + reasonHeight;
         if (resume)
         {
             UiKit.Button(box.Transform, "ResumeButton", RectLayout.At(UiKit.V(0.5f, 0f), UiKit.V(300, 64), UiKit.V(0, y)), "RESUME", () => GameplayManager.instance?.Resume(), Palette.Good);

@@ -1,5 +1,6 @@
 using Offroad.Engine.Audio;
 using Offroad.Engine.Objects;
+using Offroad.Engine.UI;
 
 namespace Offroad.Scenes;
 
@@ -17,6 +18,8 @@ public sealed class GameplayScreenParts
     public SceneObject PauseButton { get; init; } = null!;
     public SceneObject PausePanel { get; init; } = null!;
     public SceneObject FailedPanel { get; init; } = null!;
+    /// <summary>The failure panel's line that says why.</summary>
+    public Label FailedReason => FailedPanel.GetComponentsInChildren<Label>(includeInactive: true).First(l => l.SceneObject.Name == GameplayScreen.FailedReasonName);
     public SceneObject MobileControls { get; init; } = null!;
     public SceneObject Free { get; init; } = null!;
     public SceneObject Rotating { get; init; } = null!;

@@ -143,6 +143,7 @@ internal sealed class GameplayRig
         var fx = Shown("OffroadFx");
         var click = new SceneObject("Click").AddComponent<AudioSource>(a => a.Clip = new AudioClip("click", new float[4410]));
         var failPanel = Hidden("LevelFailedPanel");
+        var reason = (Named["FailedReason"] = new SceneObject("FailedReason", failPanel.Transform)).AddComponent<Label>();
         var timer = new SceneObject("Timer");
         SceneObject Box(string name)
         {
@@ -180,6 +181,7 @@ internal sealed class GameplayRig
             m.MobileControls = Hidden("MobileControls");
             m.PausePanel = Hidden("PausePanel");
             m.LevelFailedPanel = failPanel;
+            m.FailedReasonText = reason;
             m.free = Hidden("free");
             m.rotating = Shown("rotating");
             m.front = Hidden("front");

@@ -185,17 +185,6 @@ public class LevelRunTests
         Assert.False(rig.Timer.startTimer);
     }
 
-    [Fact]
-    public void After_a_failure_zone_the_finish_still_completes_the_mission()
-    {
-        var rig = new GameplayRig().Open();
-        rig.RunUntilSinceStart(5.5);
-        rig.Teleport(rig.Zone(1).Transform.Position);
-        Assert.True(Obj("LevelFailedPanel").ActiveSelf);
-        rig.Teleport(rig.Finish.Transform.Position);
-        Assert.Equal(SceneNames.LevelComplete, rig.Menu.Scene);
-    }
-
     [Theory]
     [InlineData("Restart", false, SceneNames.IndoorGameplay)]
     [InlineData("Restart", true, SceneNames.OutdoorGameplay)]

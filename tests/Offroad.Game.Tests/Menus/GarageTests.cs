@@ -27,11 +27,9 @@ public class GarageTests
         Enumerable.Range(0, GarageFixture.Prices.Length).Select(i => $"Car {i}").Where(n => SceneObject.Find(n) != null);
 
     [Fact]
-    public void A_new_installation_entering_the_garage_owns_and_selects_vehicle_0()
+    public void A_new_installation_entering_the_garage_owns_and_shows_vehicle_0()
     {
-        var store = new MemoryPreferenceBackend();
-        store.SetInt(PrefKeys.SelectedVehicle, 3);
-        var rig = OpenGarage(store);
+        var rig = OpenGarage();
         Assert.Equal(1, rig.Store.GetInt(PrefKeys.Car(0)));
         Assert.Equal(0, rig.Store.GetInt(PrefKeys.SelectedVehicle));
         Assert.Equal("OWNED", Text("PriceText"));
@@ -42,6 +40,32 @@ public class GarageTests
         Assert.Equal(GarageFixture.Spawn, Garage.ShownVehicle!.Transform.Position);
         Assert.Equal(90f, Garage.ShownVehicle.Transform.EulerAngles.Y, 3);
         Assert.Equal("0 xp", Text("EarningText"));
+    }
+
+    /// <summary>The visit opens on the player's own vehicle; one that is not owned or not in the list opens on vehicle 0.</summary>
+    [Theory]
+    [InlineData(3, true, 3, "Yak", true, true)]
+    [InlineData(4, true, 4, "Bison", true, false)]
+    [InlineData(1, true, 1, "Badger", true, true)]
+    [InlineData(3, false, 0, "Mule", false, true)]
+    [InlineData(7, true, 0, "Mule", false, true)]
+    [InlineData(-2, true, 0, "Mule", false, true)]
+    public void The_garage_opens_on_the_selected_vehicle_and_leaves_the_selection_alone(int selected, bool owned, int shown, string name, bool left, bool right)
+    {
+        var store = new MemoryPreferenceBackend();
+        store.SetInt(PrefKeys.SelectedVehicle, selected);
+        if (owned && selected >= 0) store.SetInt(PrefKeys.Car(selected), 1);
+        var rig = OpenGarage(store);
+        Assert.Equal(shown, Garage.carindex);
+        Assert.Equal(new[] { $"Car {shown}" }, Showcases());
+        Assert.Equal(name, Text("NameText"));
+        Assert.Equal("OWNED", Text("PriceText"));
+        Assert.True(Shown("SelectBtn") && Shown("TuneButton"));
+        Assert.False(Shown("BuyBtn"));
+        Assert.Equal(left, Shown("LeftBtn"));
+        Assert.Equal(right, Shown("RightBtn"));
+        rig.Host.Run(1.0);
+        Assert.Equal(selected, rig.Store.GetInt(PrefKeys.SelectedVehicle));
     }
 
     [Theory]
@@ -137,7 +161,7 @@ public class GarageTests
     }
 
     [Fact]
-    public void Select_stores_the_vehicle_on_show_while_back_leaves_the_starting_one()
+    public void Select_stores_the_vehicle_on_show_and_back_leaves_the_selection_as_it_was()
     {
         var store = new MemoryPreferenceBackend();
         store.SetInt(PrefKeys.Car(2), 1);
@@ -149,15 +173,17 @@ public class GarageTests
         Assert.True(rig.LoadingPanelShown);
         rig.ArriveAt(SceneNames.MainMenu);
 
+        // The next visit opens on the selected vehicle; browsing away and leaving through Back keeps it selected.
         rig.Open(SceneNames.Garage);
-        Assert.Equal(0, rig.Store.GetInt(PrefKeys.SelectedVehicle));
-        Garage.RightBtnFun();
-        Garage.RightBtnFun();
+        Assert.Equal(2, Garage.carindex);
+        Assert.Equal(2, rig.Store.GetInt(PrefKeys.SelectedVehicle));
+        Garage.LeftBtnFun();
+        Garage.LeftBtnFun();
         Garage.BackToMain();
         Assert.True(rig.FullScreenAdShowing, "the interstitial asked for by select has loaded by now");
         rig.CloseFullScreenAd();
         rig.ArriveAt(SceneNames.MainMenu);
-        Assert.Equal(0, rig.Store.GetInt(PrefKeys.SelectedVehicle));
+        Assert.Equal(2, rig.Store.GetInt(PrefKeys.SelectedVehicle));
     }
 
     [Fact]

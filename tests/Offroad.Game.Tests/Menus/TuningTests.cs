@@ -110,27 +110,71 @@ public class TuningTests
     }
 
     [Fact]
-    public void After_browsing_a_choice_goes_to_the_selected_vehicle_and_reset_to_the_one_on_show()
+    public void Each_showroom_vehicle_wears_and_takes_its_own_tuning()
     {
         var store = new MemoryPreferenceBackend();
-        store.SetInt(PrefKeys.RoofThings(2), 0);
+        store.SetInt(PrefKeys.Car(2), 1);
         store.SetInt(PrefKeys.SelectedTire(2), 3);
         store.SetInt(PrefKeys.FogLights(0), 1);
         var rig = OpenGarage(store);
-        Garage.RightBtnFun();
-        Garage.RightBtnFun();
-        // The model on show displays the selected vehicle's tuning.
         Assert.Equal("0,0,0,0 | FogLights", Look());
+        Garage.RightBtnFun();
+        Assert.Equal("0,0,0,0 | ", Look());
+        Garage.RightBtnFun();
+        Assert.Equal("3,3,3,3 | ", Look());
 
         Tuning.ApplyRoofThings();
-        Assert.Equal(1, rig.Store.GetInt(PrefKeys.RoofThings(0)));
-        Assert.Equal(0, rig.Store.GetInt(PrefKeys.RoofThings(2)));
-        Assert.Contains("RoofThings", Shown().Parts);
+        Tuning.ApplyTires(1);
+        Assert.Equal([1, 0, 0, 0, 1, 0], Keys(rig, 2));
+        Assert.Equal([0, 0, 1, 0, 0, 0], Keys(rig, 0));
+        Assert.Equal("1,1,1,1 | RoofThings", Look());
 
+        Garage.LeftBtnFun();
+        Garage.LeftBtnFun();
+        Assert.Equal("0,0,0,0 | FogLights", Look());
         Tuning.ResetTunning();
-        Assert.Equal([0, 0, 0, 0, 0, 0], Keys(rig, 2));
-        Assert.Equal(1, rig.Store.GetInt(PrefKeys.RoofThings(0)));
-        Assert.Equal("0,0,0,0 | FogLights,RoofThings", Look());
+        Assert.Equal([0, 0, 0, 0, 0, 0], Keys(rig, 0));
+        Assert.Equal([1, 0, 0, 0, 1, 0], Keys(rig, 2));
+        Assert.Equal("0,0,0,0 | ", Look());
+    }
+
+    [Fact]
+    public void The_garage_opens_on_the_selected_vehicle_wearing_its_tuning_and_tunes_it()
+    {
+        var store = new MemoryPreferenceBackend();
+        store.SetInt(PrefKeys.Car(3), 1);
+        store.SetInt(PrefKeys.SelectedVehicle, 3);
+        store.SetInt(PrefKeys.SelectedTire(3), 2);
+        store.SetInt(PrefKeys.BonutThing(3), 1);
+        var rig = OpenGarage(store);
+        Assert.Equal("2,2,2,2 | BonutThing", Look());
+        Tuning.ApplyFrontMatchine();
+        Assert.Equal([2, 1, 0, 0, 0, 1], Keys(rig, 3));
+        Assert.Equal([0, 0, 0, 0, 0, 0], Keys(rig, 0));
+        Assert.Equal(3, rig.Store.GetInt(PrefKeys.SelectedVehicle));
+    }
+
+    [Fact]
+    public void A_vehicle_not_owned_closes_the_tuning_panels_and_cannot_be_fitted_or_reset()
+    {
+        var store = new MemoryPreferenceBackend();
+        store.SetInt(PrefKeys.SelectedTire(1), 2);
+        store.SetInt(PrefKeys.FogLights(1), 1);
+        var rig = OpenGarage(store);
+        bool Open(string name) => SceneObject.Find(name) != null;
+        Assert.True(Open("MainTunningPanel"));
+        Garage.RightBtnFun();
+        Assert.False(Open("MainTunningPanel") || Open("TireDetailTunningPanel") || Open("BodyDetailTunningPanel"));
+        Assert.Equal("2,2,2,2 | FogLights", Look());
+
+        var asked = rig.Ads.interstitial;
+        Tuning.ApplyTires(3);
+        Tuning.ApplyRoofThings();
+        Tuning.ResetTunning();
+        Assert.Same(asked, rig.Ads.interstitial);
+        Assert.Equal([2, 0, 1, 0, 0, 0], Keys(rig, 1));
+        Assert.Equal([0, 0, 0, 0, 0, 0], Keys(rig, 0));
+        Assert.Equal("2,2,2,2 | FogLights", Look());
     }
 
     [Fact]

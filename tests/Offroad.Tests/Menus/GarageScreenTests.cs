@@ -3,6 +3,7 @@ using Offroad.Engine.Storage;
 using Offroad.Engine.UI;
 using Offroad.Game.Core;
 using Offroad.Game.Menus;
+using Offroad.Scenes.Menus;
 using Offroad.Templates.Vehicles;
 using Xunit;
 using static Offroad.Tests.Menus.MenuPlayer;
@@ -72,5 +73,34 @@ public class GarageScreenTests
         Assert.False(Shown("MainTunningPanel"));
         player.Tap("BackButton");
         player.ArriveAt(SceneNames.MainMenu);
+    }
+
+    /// <summary>Dragged and zoomed as far as it goes each way, the showroom camera stays above the floor, under the lamps and inside the walls.</summary>
+    [Theory]
+    [InlineData(-60f, -3f)] // drag down (camera climbs), zoom out
+    [InlineData(60f, -3f)] // drag up (camera sinks), zoom out
+    [InlineData(-60f, 3f)]
+    [InlineData(60f, 3f)]
+    public void The_showroom_camera_stays_between_the_floor_and_the_lamps(float dragPerFrame, float scrollPerFrame)
+    {
+        var player = OpenGarage();
+        var camera = SceneObject.Find("ShowcaseCamera")!.Transform;
+        player.Host.Input.MousePosition = new System.Numerics.Vector2(640, 330);
+        player.Host.Input.HoldMouse(0);
+        float lowest = float.MaxValue, highest = float.MinValue, farthest = 0f;
+        for (int frame = 0; frame < 240; frame++)
+        {
+            player.Host.Input.MoveMouse(new System.Numerics.Vector2(25f, dragPerFrame));
+            player.Host.Input.Scroll(scrollPerFrame);
+            player.Host.Frame();
+            var p = camera.Position;
+            lowest = Math.Min(lowest, p.Y);
+            highest = Math.Max(highest, p.Y);
+            farthest = Math.Max(farthest, new System.Numerics.Vector2(p.X, p.Z).Length());
+        }
+        player.Host.Input.ReleaseMouse(0);
+        Assert.True(lowest > Showroom.FloorHeight + 0.2f, $"the camera went down to {lowest:F2} m");
+        Assert.True(highest < Showroom.LampHeight, $"the camera went up to {highest:F2} m");
+        Assert.True(farthest < Showroom.WallRadius, $"the camera went out to {farthest:F2} m");
     }
 }

@@ -96,6 +96,7 @@ public static class GameplaySceneKit
             m.MobileControls = screen.MobileControls;
             m.PausePanel = screen.PausePanel;
             m.LevelFailedPanel = screen.FailedPanel;
+            m.FailedReasonText = screen.FailedReason;
             m.free = screen.Free;
             m.rotating = screen.Rotating;
             m.front = screen.Front;

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Offroad.Engine.Maths;
+using Offroad.Game.Gameplay;
 
 namespace Offroad.Scenes.Gameplay;
 
-/// <summary>A failure volume: a box turned about the vertical by Yaw degrees.</summary>
-public sealed record HazardBox(string Name, Vector3 Center, Vector3 Size, float Yaw = 0f)
+/// <summary>A failure volume: a box turned about the vertical by Yaw degrees; Kind says what it is (for the failure panel).</summary>
+public sealed record HazardBox(string Name, Vector3 Center, Vector3 Size, float Yaw = 0f, FailureKind Kind = FailureKind.Zone)
 {
     /// <summary>Whether a world point lies inside the box.</summary>
     public bool Contains(Vector3 p)

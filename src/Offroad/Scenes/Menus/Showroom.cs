@@ -17,6 +17,12 @@ public static class Showroom
     public static readonly Vector3 SpawnPosition = new(0f, 0.18f, 0f);
     public const float SpawnYaw = 215f;
 
+    /// <summary>The room the showcase camera keeps to: the floor, the lowest lamp, the inner face of the back walls.</summary>
+    public const float FloorHeight = 0f, LampHeight = 3.5f, WallRadius = 13.8f;
+    public const float MaxOrbitDistance = 12.5f;
+    /// <summary>Orbit pitch in degrees: at the nearest zoom the lowest pitch stays above the floor, at the farthest the highest stays under the lamps.</summary>
+    public const int MinOrbitPitch = 2, MaxOrbitPitch = 12;
+
     /// <summary>Builds the room and returns the spawn point the garage places vehicles on.</summary>
     public static SceneObject Build()
     {
@@ -43,7 +49,7 @@ public static class Showroom
 
         Props.Sun("ShowroomKey", new Vector3(52, 30, 0), Color.FromArgb(255, 255, 244, 228), 0.7f);
         Props.PointLight(room.Transform, "WarmLamp", new Vector3(-4.5f, 4.5f, -3.5f), Color.FromArgb(255, 255, 196, 130), 2.2f, 16f);
-        Props.PointLight(room.Transform, "CoolLamp", new Vector3(5f, 3.5f, 2.5f), Color.FromArgb(255, 150, 190, 255), 1.8f, 14f);
+        Props.PointLight(room.Transform, "CoolLamp", new Vector3(5f, LampHeight, 2.5f), Color.FromArgb(255, 150, 190, 255), 1.8f, 14f);
         Props.PointLight(room.Transform, "RimLamp", new Vector3(0f, 5.5f, 6f), Color.FromArgb(255, 255, 236, 200), 1.6f, 14f);
 
         var spawn = new SceneObject("SpawnPoint", room.Transform);
@@ -62,12 +68,15 @@ public static class Showroom
             c.BackgroundColor = Color.FromArgb(255, 14, 16, 22);
             c.FarClipPlane = 120f;
         });
+        // The orbit stays in the room: above the floor, under the lamps and inside the back walls.
         cameraObject.AddComponent<CameraRotate>(r =>
         {
             r.targetObject = target.Transform;
             r.averageDistance = 10.8f;
             r.minDistance = 6.5f;
-            r.maxDistance = 15f;
+            r.maxDistance = MaxOrbitDistance;
+            r.yMinLimit = MinOrbitPitch;
+            r.yMaxLimit = MaxOrbitPitch;
         });
         return spawn;
     }

@@ -55,7 +55,7 @@ public static class MissionTemplates
                     c.Size = h.Size;
                     c.IsTrigger = true;
                 });
-                zone.AddComponent<LevelFailed>();
+                zone.AddComponent<LevelFailed>(f => f.Kind = h.Kind);
             }
             BuildMarkers(root, plan, markerOffset);
         });

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Offroad.Game.Gameplay;
 using Offroad.Scenes.Gameplay.Outdoor;
 
 namespace Offroad.Scenes.Gameplay.Indoor;
@@ -62,7 +63,7 @@ public sealed class HallLayout
         FloorPieces = BuildFloor();
         Hazards = _pits.Select(p => new HazardBox(p.Name,
             new Vector3((p.MinX + p.MaxX) / 2f, -p.Depth / 2f - 0.6f, (p.MinZ + p.MaxZ) / 2f),
-            new Vector3(p.MaxX - p.MinX, p.Depth - 1.2f, p.MaxZ - p.MinZ))).ToList();
+            new Vector3(p.MaxX - p.MinX, p.Depth - 1.2f, p.MaxZ - p.MinZ), Kind: FailureKind.Pit)).ToList();
     }
 
     public IReadOnlyList<HallBlock> Blocks => _blocks;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Offroad.Art;
+using Offroad.Game.Gameplay;
 
 namespace Offroad.Scenes.Gameplay.Outdoor;
 
@@ -222,7 +223,7 @@ public sealed class OutdoorLandscape
             float cx = River.CenterX(z);
             float level = River.WaterLevel(z);
             float width = 2f * River.WaterHalfWidth + 1f;
-            list.Add(new HazardBox($"River {list.Count}", new Vector3(cx, level - 1.6f, z), new Vector3(width, 3.8f, 27f), River.Heading(z)));
+            list.Add(new HazardBox($"River {list.Count}", new Vector3(cx, level - 1.6f, z), new Vector3(width, 3.8f, 27f), River.Heading(z), FailureKind.River));
         }
         // The plateau's south cliff face, from the river cliff to where the ramp begins.
         int cliff = 0;
@@ -231,7 +232,7 @@ public sealed class OutdoorLandscape
             float top = HeightAt(x, PlateauEdgeZ + 5f), foot = HeightAt(x, PlateauEdgeZ - 5f);
             if (top - foot < 6f) continue;
             float bottom = foot + 1.4f, upper = top - 2.2f;
-            list.Add(new HazardBox($"Cliff S{cliff++}", new Vector3(x, (bottom + upper) * 0.5f, PlateauEdgeZ), new Vector3(20.5f, upper - bottom, 3.2f)));
+            list.Add(new HazardBox($"Cliff S{cliff++}", new Vector3(x, (bottom + upper) * 0.5f, PlateauEdgeZ), new Vector3(20.5f, upper - bottom, 3.2f), Kind: FailureKind.Cliff));
         }
         // The river cliff of the plateau: a fall there lands on the bank before the water.
         for (float z = PlateauEdgeZ + 10f; z < 296f; z += 20f)
@@ -244,7 +245,7 @@ public sealed class OutdoorLandscape
             float top = HeightAt(pTop.X, pTop.Y), foot = HeightAt(pFoot.X, pFoot.Y);
             if (top - foot < 6f) continue;
             float bottom = foot + 1.4f, upper = top - 2.2f;
-            list.Add(new HazardBox($"Cliff W{cliff++}", new Vector3(p.X, (bottom + upper) * 0.5f, p.Y), new Vector3(3.2f, upper - bottom, 20.5f), River.Heading(z)));
+            list.Add(new HazardBox($"Cliff W{cliff++}", new Vector3(p.X, (bottom + upper) * 0.5f, p.Y), new Vector3(3.2f, upper - bottom, 20.5f), River.Heading(z), FailureKind.Cliff));
         }
         return list;
     }
