@@ -27,7 +27,7 @@ public sealed class VehicleController : Behaviour
     private float _steerAngle;
     private float _shiftTimer;
     private float _skid;
-    private bool _pedalBrakes;
+    private bool _brakeHeld;
     private float _restTime;
 
     // ---- editor settings ----
@@ -117,6 +117,12 @@ public sealed class VehicleController : Behaviour
     public float Steering { get => _steering; set => _steering = Clamp(value); }
 
     public bool Handbrake { get; set; }
+
+    /// <summary>
+    /// Holds the vehicle where it stands, whatever the pedals say (the count-in before a mission's start): all
+    /// wheels brake and the engine does not drive.
+    /// </summary>
+    public bool Hold { get; set; }
 
     // ---- outputs ----
 
@@ -382,31 +388,41 @@ public sealed class VehicleController : Behaviour
     /// <summary>Engine, gears and pedal logic: the drive force along the vehicle and how hard to brake (0..1).</summary>
     private (float Drive, float Brake) Powertrain(float speed, float dt)
     {
-        float t = _throttle;
+        float t = Hold ? 0f : _throttle;
         float brake = 0f;
         float drive = 0f;
-        // A pedal pressed while moving the other way brakes, and keeps braking once stopped: lifting it and
-        // pressing again changes direction. So "brake held" holds the vehicle, on a slope too.
-        if (MathF.Abs(t) < 0.05f) _pedalBrakes = false;
-        else if (!_pedalBrakes && (Gear < 0 ? t > 0f && speed < -0.5f : t < 0f && speed > 0.5f)) _pedalBrakes = true;
-        if (!_pedalBrakes)
+        if (t < -0.05f)
         {
-            if (Gear >= 0 && t < -0.05f && speed < 0.5f) Gear = -1;
-            else if (Gear < 0 && t > 0.05f && speed > -0.5f) Gear = 1;
+            // Brake means "stop", whichever way the vehicle moves: rolling back down a slope in a forward gear it
+            // brakes too. Held on once stopped it keeps the vehicle standing; only a fresh press selects reverse.
+            bool rollingBack = Gear >= 0 && speed < -0.5f;
+            if (speed > 0.5f || rollingBack)
+            {
+                brake = -t;
+                if (Gear >= 0) _brakeHeld = true;
+            }
+            else if (Gear >= 0 && _brakeHeld) brake = -t;
+            else
+            {
+                Gear = -1;
+                drive = -t;
+            }
         }
+        else if (t > 0.05f)
+        {
+            _brakeHeld = false;
+            // Forward while reversing brakes until stopped, then drives forward with the key still held.
+            if (Gear < 0 && speed < -0.5f) brake = t;
+            else
+            {
+                if (Gear < 0) Gear = 1;
+                drive = t;
+            }
+        }
+        else _brakeHeld = false;
         bool reverse = Gear < 0;
-        if (!reverse)
-        {
-            if (t > 0f) drive = t;
-            else if (t < 0f) brake = -t;
-        }
-        else
-        {
-            if (t < 0f) drive = -t;
-            else if (t > 0f) brake = t;
-        }
-        // Standing with no pedal: hold the vehicle (an automatic in park).
-        if (MathF.Abs(t) < 0.05f && MathF.Abs(speed) < 0.4f) brake = 1f;
+        // Standing with no pedal, or held: hold the vehicle (an automatic in park).
+        if (Hold || (MathF.Abs(t) < 0.05f && MathF.Abs(speed) < 0.4f)) brake = 1f;
 
         float wheelRadius = _wheels.Where(w => w.Driven).Select(w => w.Radius).DefaultIfEmpty(0.36f).Average();
         float ratio = (reverse ? ReverseRatio : GearRatios[Math.Clamp(Gear, 1, GearRatios.Length) - 1]) * FinalDrive;
