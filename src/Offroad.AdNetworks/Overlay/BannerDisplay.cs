@@ -28,6 +28,8 @@ internal sealed class BannerDisplay
             i.Color = creative.Accent;
             i.CornerRadius = 8f;
             i.BlocksPointer = true;
+            // Over the screens, as a banner lies over the app; under a full-screen ad, which draws later.
+            i.UiLayer = UiLayer.Overlay;
             i.Order = DrawOrder;
         });
         var badge = AdWidgets.Panel(_root, "Badge", RectLayout.At(new Vector2(0f, 0.5f), new Vector2(44, 26), new Vector2(10, 0)),

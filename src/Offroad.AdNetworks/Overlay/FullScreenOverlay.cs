@@ -108,6 +108,8 @@ internal sealed class FullScreenOverlay
             i.Layout = RectLayout.Fill();
             i.Color = Color.FromArgb(240, 10, 12, 16);
             i.BlocksPointer = true;
+            // Above every screen's panels, including ones built after it (a loading panel): it alone takes the pointer.
+            i.UiLayer = UiLayer.Overlay;
             i.Order = DrawOrder;
         });
 

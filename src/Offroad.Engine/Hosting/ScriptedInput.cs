@@ -3,13 +3,19 @@ using Offroad.Engine.Input;
 
 namespace Offroad.Engine.Hosting;
 
-/// <summary>Input for the headless host: tests hold keys and buttons, move the pointer and scroll, frame by frame.</summary>
+/// <summary>
+/// Input for the headless host: tests hold keys and buttons, move the pointer and scroll, frame by frame, or tap:
+/// a press and its release that both arrive before the coming frame.
+/// </summary>
 public sealed class ScriptedInput : IInputSource
 {
     private readonly HashSet<Key> _keys = new();
     private readonly bool[] _mouse = new bool[3];
     private readonly HashSet<GamepadButton> _pad = new();
     private readonly Dictionary<GamepadAxis, float> _axes = new();
+    private readonly List<Key> _keyTaps = new();
+    private readonly List<(int Button, Vector2 At)> _mouseTaps = new();
+    private readonly List<GamepadButton> _padTaps = new();
     private Vector2 _pendingDelta;
     private float _pendingWheel;
 
@@ -27,6 +33,15 @@ public sealed class ScriptedInput : IInputSource
         _pad.Clear();
         _axes.Clear();
     }
+
+    /// <summary>Presses and releases the key before the coming frame.</summary>
+    public void Tap(Key key) => _keyTaps.Add(key);
+
+    /// <summary>Presses and releases the mouse button where the pointer is, before the coming frame.</summary>
+    public void TapMouse(int button) => _mouseTaps.Add((button, MousePosition));
+
+    /// <summary>Presses and releases the gamepad button before the coming frame.</summary>
+    public void TapGamepad(GamepadButton button) => _padTaps.Add(button);
 
     public void HoldMouse(int button) => _mouse[button] = true;
     public void ReleaseMouse(int button) => _mouse[button] = false;
@@ -54,6 +69,16 @@ public sealed class ScriptedInput : IInputSource
         state.MousePosition = MousePosition;
         state.MouseDelta = _pendingDelta;
         state.MouseWheel = _pendingWheel;
+        foreach (var key in _keyTaps) state.NoteKeyPress(key);
+        foreach (var (button, at) in _mouseTaps)
+        {
+            state.NoteMousePress(button, at);
+            state.NoteMouseRelease(button, at);
+        }
+        foreach (var b in _padTaps) state.NoteGamepadPress(b);
+        _keyTaps.Clear();
+        _mouseTaps.Clear();
+        _padTaps.Clear();
         state.Tilt = Tilt;
         state.WindowSize = WindowSize;
         _pendingDelta = Vector2.Zero;

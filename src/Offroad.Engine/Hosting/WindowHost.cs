@@ -106,6 +106,7 @@ public sealed class WindowHost
             RenderSystem.Current.Backend = null;
             AudioSystem.Current.Backend = null;
         }
+        (Loop.InputSource as IDisposable)?.Dispose();
         Loop.InputSource = null;
         _audio?.Shutdown();
         _fonts?.Dispose();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Offroad.Engine.Input.X11;
 using Raylib_cs;
 using RlKey = Raylib_cs.KeyboardKey;
 using RlPad = Raylib_cs.GamepadButton;
@@ -9,11 +10,14 @@ namespace Offroad.Engine.Input;
 /// <summary>
 /// Reads the window's keyboard, mouse and first gamepad. A desktop has no accelerometer, so tilt is emulated:
 /// Q and E lean it left and right (easing back when let go), or the right stick sets it.
+/// Every key press counts, however short: the library's queue of presses is read each frame besides the held
+/// keys. Mouse buttons come press by press from the window system where a reader for it exists (X11).
 /// </summary>
-internal sealed class RaylibInputSource : IInputSource
+internal sealed class RaylibInputSource : IInputSource, IDisposable
 {
     private const float TiltRate = 3f;
     private static readonly (Key Key, RlKey Raylib)[] KeyMap = BuildKeyMap();
+    private static readonly Dictionary<RlKey, Key> KeyOf = KeyMap.ToDictionary(k => k.Raylib, k => k.Key);
     private static readonly (GamepadButton Button, RlPad Raylib)[] PadMap =
     [
         (GamepadButton.South, RlPad.RightFaceDown), (GamepadButton.East, RlPad.RightFaceRight),
@@ -24,16 +28,24 @@ internal sealed class RaylibInputSource : IInputSource
         (GamepadButton.DpadLeft, RlPad.LeftFaceLeft), (GamepadButton.DpadRight, RlPad.LeftFaceRight),
     ];
 
+    private readonly X11PointerEvents? _pointer = X11PointerEvents.TryOpen();
+    private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
     private bool _first = true;
     private float _keyTilt;
 
     public void Poll(InputState state)
     {
         foreach (var (key, rl) in KeyMap) state.SetKey(key, Raylib.IsKeyDown(rl));
-        state.SetMouseButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
-        state.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
-        state.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        for (var rl = Raylib.GetKeyPressed(); rl != 0; rl = Raylib.GetKeyPressed())
+            if (KeyOf.TryGetValue((RlKey)rl, out var pressed)) state.NoteKeyPress(pressed);
         state.MousePosition = Raylib.GetMousePosition();
+        _pointer?.Poll(state, _clock.Elapsed.TotalSeconds);
+        if (_pointer is not { Ready: true })
+        {
+            state.SetMouseButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
+            state.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
+            state.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        }
         // The first reading after the window opens is measured from nowhere: drop it.
         state.MouseDelta = _first ? Vector2.Zero : Raylib.GetMouseDelta();
         state.MouseWheel = _first ? 0f : Raylib.GetMouseWheelMove();
@@ -65,6 +77,8 @@ internal sealed class RaylibInputSource : IInputSource
         float stick = pad ? Raylib.GetGamepadAxisMovement(0, RlAxis.RightX) : 0f;
         state.Tilt = Math.Clamp(MathF.Abs(stick) > 0.1f ? stick : _keyTilt, -1f, 1f);
     }
+
+    public void Dispose() => _pointer?.Dispose();
 
     private static float TiltToward(float current, float target, float step) =>
         MathF.Abs(target - current) <= step ? target : current + MathF.Sign(target - current) * step;

@@ -5,13 +5,15 @@ namespace Offroad.Engine.UI;
 
 /// <summary>
 /// The interface of one running game: the widgets, their layout against a 1280×720 reference screen scaled to
-/// fit the window's height (wider windows get a wider canvas; stretched anchors follow it), and the pointer pass
+/// fit inside the window (wider windows get a wider canvas, narrower ones a taller one; anchors follow it), and the pointer pass
 /// that runs right after input each frame: hover, press (which sets or clears the selection), drag, release, click.
 /// </summary>
 public sealed class UiSystem
 {
     public const float ReferenceWidth = 1280f;
     public const float ReferenceHeight = 720f;
+
+    private static readonly int LayerCount = Enum.GetValues<UiLayer>().Length;
 
     private readonly FrameLoop _loop;
     private readonly List<Widget> _widgets = new();
@@ -41,11 +43,14 @@ public sealed class UiSystem
 
     public Vector2 WindowSize => Vector2.Max(_loop.Input.WindowSize, Vector2.One);
 
-    /// <summary>Window pixels per interface pixel.</summary>
-    public float Scale => WindowSize.Y / ReferenceHeight;
+    /// <summary>
+    /// Window pixels per interface pixel: the reference screen fits inside the window both ways, so a window narrower
+    /// than 16:9 never cuts off or crowds what was laid out for 1280 across.
+    /// </summary>
+    public float Scale => MathF.Min(WindowSize.Y / ReferenceHeight, WindowSize.X / ReferenceWidth);
 
-    /// <summary>The canvas in interface pixels: 720 high, as wide as the window's shape gives.</summary>
-    public Vector2 CanvasSize => new(WindowSize.X / Scale, ReferenceHeight);
+    /// <summary>The canvas in interface pixels: at least 1280×720, longer on the side the window's shape gives.</summary>
+    public Vector2 CanvasSize => WindowSize / Scale;
 
     public Vector2 ToCanvas(Vector2 windowPixels) => windowPixels / Scale;
 
@@ -77,7 +82,7 @@ public sealed class UiSystem
         return _rects.TryGetValue(w, out var r) ? r : default;
     }
 
-    /// <summary>The visible widgets in drawing order (parents before children, higher Order later).</summary>
+    /// <summary>The visible widgets in drawing order: layer by layer, then parents before children, higher Order later.</summary>
     public IReadOnlyList<WidgetPlacement> Placements()
     {
         EnsureLayout();
@@ -115,7 +120,8 @@ public sealed class UiSystem
     private void LayOut()
     {
         _rects.Clear();
-        var next = new List<WidgetPlacement>(_placements.Count);
+        var layers = new List<WidgetPlacement>[LayerCount];
+        for (int i = 0; i < layers.Length; i++) layers[i] = new List<WidgetPlacement>();
         var children = new Dictionary<Widget, List<Widget>>();
         var roots = new List<Widget>();
         foreach (var w in _widgets)
@@ -130,14 +136,18 @@ public sealed class UiSystem
             }
         }
         var canvas = new UiRect(0, 0, CanvasSize.X, CanvasSize.Y);
-        Place(roots, canvas, 1f, 1f, children, next);
+        Place(roots, canvas, 1f, 1f, UiLayer.Scene, children, layers);
+        var next = new List<WidgetPlacement>(_placements.Count);
+        foreach (var layer in layers) next.AddRange(layer);
         _placements = next;
     }
 
-    private void Place(List<Widget> siblings, UiRect parent, float opacity, float scale,
-        Dictionary<Widget, List<Widget>> children, List<WidgetPlacement> output)
+    private void Place(List<Widget> siblings, UiRect parent, float opacity, float scale, UiLayer parentLayer,
+        Dictionary<Widget, List<Widget>> children, List<WidgetPlacement>[] layers)
     {
-        siblings.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Serial.CompareTo(b.Serial));
+        siblings.Sort(static (a, b) =>
+            a.UiLayer != b.UiLayer ? a.UiLayer.CompareTo(b.UiLayer) :
+            a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Serial.CompareTo(b.Serial));
         foreach (var w in siblings)
         {
             var raw = (UiRect)w.Layout.Resolve(parent.ToTuple());
@@ -146,9 +156,10 @@ public sealed class UiSystem
             var rect = new UiRect(pivot.X - size.X * w.Layout.Pivot.X + w.DrawOffset.X, pivot.Y - size.Y * w.Layout.Pivot.Y + w.DrawOffset.Y, size.X, size.Y);
             float o = opacity * Math.Clamp(w.Opacity, 0f, 1f);
             float s = scale * w.DrawScale.Y;
+            var layer = (UiLayer)Math.Clamp(Math.Max((int)parentLayer, (int)w.UiLayer), 0, LayerCount - 1);
             _rects[w] = rect;
-            if (w.IsActiveAndEnabled) output.Add(new WidgetPlacement(w, rect, o, s));
-            if (children.TryGetValue(w, out var kids)) Place(kids, rect, o, s, children, output);
+            if (w.IsActiveAndEnabled) layers[(int)layer].Add(new WidgetPlacement(w, rect, o, s));
+            if (children.TryGetValue(w, out var kids)) Place(kids, rect, o, s, layer, children, layers);
         }
     }
 
@@ -179,31 +190,39 @@ public sealed class UiSystem
 
         if (Pressed != null && (!Pressed.IsAlive || !Pressed.IsActiveAndEnabled)) Pressed = null;
 
-        if (input.MouseWentDown(0))
+        bool down = input.MouseWentDown(0), up = input.MouseWentUp(0), held = input.IsMouseHeld(0);
+        // Both edges in one frame: held now means an earlier press ended before a new one began; not held means a
+        // press and its release both fell inside the frame (a tap), which is a click where it landed.
+        if (up && held) ReleasePointer(hit);
+        if (down) PressPointer(input.MousePressPosition(0) is { } at ? HitTest(ToCanvas(at)) : hit);
+        if (Pressed is Slider drag && (held || down))
+            drag.DragTo(held ? point.X : ToCanvas(input.MousePressPosition(0) ?? input.MousePosition).X, RectOf(drag));
+        if (up && !held) ReleasePointer(input.MouseReleasePosition(0) is { } at ? HitTest(ToCanvas(at)) : hit);
+    }
+
+    private void PressPointer(Widget? hit)
+    {
+        Selection.Current = hit != null && hit.Selectable ? hit : null;
+        if (hit is Button button && button.Interactable)
         {
-            Selection.Current = hit != null && hit.Selectable ? hit : null;
-            if (hit is Button button && button.Interactable)
-            {
-                Pressed = button;
-                button.NotifyPressed();
-            }
-            else if (hit is Slider slider && slider.Interactable)
-            {
-                Pressed = slider;
-            }
+            Pressed = button;
+            button.NotifyPressed();
         }
-
-        if (Pressed is Slider drag && input.IsMouseHeld(0)) drag.DragTo(point.X, RectOf(drag));
-
-        if (input.MouseWentUp(0) && Pressed != null)
+        else if (hit is Slider slider && slider.Interactable)
         {
-            var released = Pressed;
-            Pressed = null;
-            if (released is Button b)
-            {
-                b.NotifyReleased();
-                if (hit == b && b.Interactable) b.Click();
-            }
+            Pressed = slider;
+        }
+    }
+
+    private void ReleasePointer(Widget? hit)
+    {
+        if (Pressed == null) return;
+        var released = Pressed;
+        Pressed = null;
+        if (released is Button b)
+        {
+            b.NotifyReleased();
+            if (hit == b && b.Interactable) b.Click();
         }
     }
 }

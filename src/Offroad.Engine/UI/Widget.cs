@@ -15,8 +15,14 @@ public abstract class Widget : Behaviour
 
     public RectLayout Layout { get; set; } = new();
 
-    /// <summary>Drawn order among siblings: higher draws later (on top); ties keep creation order.</summary>
+    /// <summary>Drawn order among siblings of the same layer: higher draws later (on top); ties keep creation order.</summary>
     public int Order { get; set; }
+
+    /// <summary>
+    /// The layer this widget and everything beneath it is drawn and hit-tested in; a child is never in a lower
+    /// layer than its parent. Layers come before draw order.
+    /// </summary>
+    public UiLayer UiLayer { get; set; }
 
     /// <summary>Whether a pointer press can land on this widget.</summary>
     public virtual bool ReceivesPointer => false;

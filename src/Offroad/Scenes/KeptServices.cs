@@ -10,16 +10,22 @@ public static class KeptServices
 {
     public const string RootName = "KeptServices";
 
-    /// <summary>The identifiers and test mode the studio ships with; the command line can only turn ads off.</summary>
     /// <summary>
-    /// The identifiers and test mode the studio ships with; the command line can only turn ads off. Without a window
-    /// the networks keep game time, so a headless run is repeatable frame for frame.
+    /// The identifiers and test mode the studio ships with; the command line can only turn ads off and seed the fill.
+    /// Without a window the networks keep game time and fill from a fixed seed unless --ad-seed gives one, so a
+    /// headless run is repeatable frame for frame.
     /// </summary>
     public static AdSettings AdSettingsFor(LaunchSettings settings) => new()
     {
         TestAds = false,
         NoAds = settings.NoAds,
-        Network = settings.AdsOnGameTime ? new NetworkOptions { Timer = new FrameClockTimer(FrameLoop.Current) } : null,
+        Network = settings.AdsOnGameTime || settings.AdSeed != null
+            ? new NetworkOptions
+            {
+                Timer = settings.AdsOnGameTime ? new FrameClockTimer(FrameLoop.Current) : null,
+                Seed = settings.AdSeed ?? (settings.AdsOnGameTime ? LaunchSettings.HeadlessAdSeed : null),
+            }
+            : null,
     };
 
     public static void Build(LaunchSettings settings)
