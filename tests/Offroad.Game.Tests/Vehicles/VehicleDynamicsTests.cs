@@ -176,11 +176,12 @@ public class VehicleDynamicsTests
         var rig = new VehicleRig();
         rig.Drive(-1f, 0f, 3);
         Assert.True(rig.Vehicle.Speed < -3f, $"speed {rig.Vehicle.Speed}");
-        float slowest = 0f;
+        float backing = rig.Vehicle.Speed;
+        float slowest = backing;
         rig.Drive(1f, 0f, 5, () => slowest = Math.Min(slowest, rig.Vehicle.Speed));
         Assert.True(rig.Vehicle.Gear >= 1, "still in reverse");
         Assert.True(rig.Vehicle.Speed > 5f, $"speed {rig.Vehicle.Speed} after holding forward");
-        Assert.True(slowest > -20f / 3.6f, "forward sped the backward roll");
+        Assert.True(slowest > backing - 0.1f, $"forward sped the backward roll from {backing} to {slowest} m/s");
     }
 
     [Fact]
