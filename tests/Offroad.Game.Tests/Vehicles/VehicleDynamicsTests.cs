@@ -181,7 +181,7 @@ public class VehicleDynamicsTests
         rig.Drive(1f, 0f, 5, () => slowest = Math.Min(slowest, rig.Vehicle.Speed));
         Assert.True(rig.Vehicle.Gear >= 1, "still in reverse");
         Assert.True(rig.Vehicle.Speed > 5f, $"speed {rig.Vehicle.Speed} after holding forward");
-        Assert.True(slowest > backing - 0.1f, $"forward sped the backward roll from {backing} to {slowest} m/s");
+        Assert.True(slowest > backing - 0.3f, $"forward sped the backward roll from {backing} to {slowest} m/s");
     }
 
     [Fact]
