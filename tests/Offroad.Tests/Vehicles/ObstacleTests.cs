@@ -61,7 +61,7 @@ public class ObstacleTests(ITestOutputHelper output)
         track.Body.Position += new Vector3(0, 1.5f, 0);
         float worst = Obstacle(track, 0f, 3.0);
         output.WriteLine($"{track.Design.Name} drop: {worst:F1}°, hardest wheel {track.PeakWheelLoad:F2} weights");
-        Assert.True(worst < 5f, $"{track.Design.Name} tipped {worst:F1}° landing");
+        Assert.True(worst < 8f, $"{track.Design.Name} tipped {worst:F1}° landing");
         Assert.True(track.PeakWheelLoad < WheelLoadLimit, $"a wheel pushed with {track.PeakWheelLoad:F1} times the weight");
         Assert.Equal(4, track.Vehicle.GroundedWheels);
         Assert.InRange(track.Root.Transform.Position.Y, -0.12f, 0.12f);

@@ -23,12 +23,18 @@ internal sealed class VehicleTrack
         var ground = new SceneObject("Ground");
         ground.Transform.Rotation = Slope;
         ground.Transform.Position = Vector3.Transform(new Vector3(0, -0.5f, 0), Slope);
-        ground.AddComponent<BoxCollider>(b => b.Size = new Vector3(600, 1, 3000));
+        ground.AddComponent<BoxCollider>(b => b.Size = new Vector3(600, 1, 12000));
         Design = VehicleCatalog.Entries[vehicle];
         Root = VehicleTemplates.Gameplay()[vehicle].Instantiate(Vector3.Transform(new Vector3(0, 0.15f, 0), Slope), Slope);
         Vehicle = Root.GetComponent<VehicleController>()!;
         Body = Root.GetComponent<Rigidbody>()!;
-        if (settle > 0f) Host.Run(settle);
+        if (settle > 0f)
+        {
+            // Held while it settles, so on a slope it starts from a standstill.
+            Vehicle.Hold = true;
+            Host.Run(settle);
+            Vehicle.Hold = false;
+        }
     }
 
     public HeadlessHost Host { get; }
@@ -67,11 +73,12 @@ internal sealed class VehicleTrack
 
     public void Drive(float throttle, float steering, double seconds, Action? eachFrame = null)
     {
+        // Set once: eachFrame may change them as it goes.
+        Vehicle.Throttle = throttle;
+        Vehicle.Steering = steering;
         double end = Host.Elapsed + seconds;
         while (Host.Elapsed < end - 1e-9)
         {
-            Vehicle.Throttle = throttle;
-            Vehicle.Steering = steering;
             Host.Frame();
             foreach (var w in Vehicle.Wheels) PeakWheelLoad = MathF.Max(PeakWheelLoad, w.Load / (Design.Handling.Mass * 9.81f));
             eachFrame?.Invoke();
