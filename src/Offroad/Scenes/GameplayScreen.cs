@@ -86,6 +86,8 @@ public static class GameplayScreen
         rear.SetActive(false);
 
         var mobile = DrivingControls.Build(t).SceneObject;
+        // The driving keys must never press a button of the running mission; only its panels take the focus.
+        foreach (var hud in new[] { pause, rotating, front, side, rear, free, mobile }) hud.AddComponent<NoFocus>();
         mobile.SetActive(false);
 
         var parts = new GameplayScreenParts
@@ -168,7 +170,8 @@ public static class GameplayScreen
         float y = 110f + reasonHeight;
         if (resume)
         {
-            UiKit.Button(box.Transform, "ResumeButton", RectLayout.At(UiKit.V(0.5f, 0f), UiKit.V(300, 64), UiKit.V(0, y)), "RESUME", () => GameplayManager.instance?.Resume(), Palette.Good);
+            UiKit.Button(box.Transform, "ResumeButton", RectLayout.At(UiKit.V(0.5f, 0f), UiKit.V(300, 64), UiKit.V(0, y)), "RESUME", () => GameplayManager.instance?.Resume(), Palette.Good)
+                .SceneObject.AddComponent<DefaultFocus>();
             y += 84f;
         }
         UiKit.Button(box.Transform, "RestartButton", RectLayout.At(UiKit.V(0.5f, 0f), UiKit.V(300, 64), UiKit.V(0, y)), "RESTART", () => GameplayManager.instance?.Restart(), Palette.Accent);
