@@ -5,6 +5,7 @@ using Offroad.Engine.Loop;
 using Offroad.Engine.Rendering;
 using Offroad.Engine.Storage;
 using Offroad.Engine.UI;
+using Offroad.Game.Controls;
 using Offroad.Game.Core;
 using Offroad.Game.Menus;
 using Offroad.Game.Records;
@@ -37,6 +38,7 @@ public static class GameSetup
     {
         loop.MakeCurrent();
         FocusNavigator.For(loop);
+        ControlBindingStore.Load();
         SceneCatalog.RegisterAll(settings);
         string first = settings.StartScene ?? SceneNames.Splash;
         if (!SceneRegistry.IsRegistered(first))
