@@ -43,8 +43,9 @@ public sealed class ControlsCard : Behaviour
     public void Choose(ControlAction action, BindingSlot slot)
     {
         _waiting = (action, slot);
-        // The press that chose the slot is not the new key.
-        _waitingFrom = GameTime.FrameCount + 1;
+        // The press that chose the slot is not the new key: a press from the interface pass comes before the
+        // frame's count moves on, so skip the whole of the next frame too.
+        _waitingFrom = GameTime.FrameCount + 2;
         FocusNavigator.Current.Hold(this);
         Refresh();
         Say(slot == BindingSlot.Pad
