@@ -10,7 +10,9 @@ public static class KeptServices
 {
     public const string RootName = "KeptServices";
 
-    /// <summary>The identifiers and test mode the studio ships with; the command line can only turn ads off.</summary>
+    /// <summary>Fill decisions of runs on game time: the same every run, so such a run repeats frame for frame.</summary>
+    public const int GameTimeFillSeed = 1;
+
     /// <summary>
     /// The identifiers and test mode the studio ships with; the command line can only turn ads off. Without a window
     /// the networks keep game time, so a headless run is repeatable frame for frame.
@@ -19,7 +21,7 @@ public static class KeptServices
     {
         TestAds = false,
         NoAds = settings.NoAds,
-        Network = settings.AdsOnGameTime ? new NetworkOptions { Timer = new FrameClockTimer(FrameLoop.Current) } : null,
+        Network = settings.AdsOnGameTime ? new NetworkOptions { Timer = new FrameClockTimer(FrameLoop.Current), Seed = GameTimeFillSeed } : null,
     };
 
     public static void Build(LaunchSettings settings)
