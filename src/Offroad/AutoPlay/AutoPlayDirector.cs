@@ -13,7 +13,8 @@ namespace Offroad.AutoPlay;
 /// The demo playthrough: from the main menu through the garage (fitting vehicle 0 its second tyre set), the
 /// Outdoor set's first mission driven by the automatic driver, the complete screen and on to the mission screen,
 /// where the Outdoor set now shows its second mission as new.
-/// It presses the same buttons a player would and closes advertisements once they can be closed.
+/// It presses the same buttons a player would, by tapping where they are on screen, and closes advertisements
+/// with their close button once they offer it.
 /// </summary>
 public sealed class AutoPlayDirector
 {
@@ -60,7 +61,7 @@ public sealed class AutoPlayDirector
         if (Finished) return;
         if (_loop.IsWorldSuspended)
         {
-            NetworkSimulation.TryCloseFullScreenAd();
+            if (NetworkSimulation.IsFullScreenAdShowing && Shown(AdCloseButton) is { } close) TapOn(close);
             return;
         }
         string scene = SceneRegistry.ActiveSceneName;
@@ -77,11 +78,24 @@ public sealed class AutoPlayDirector
         }
         var step = _steps[_next];
         if (scene != step.Scene || _waited < step.AfterSeconds) return;
-        var button = SceneObject.Find(step.Button)?.GetComponent<Button>();
-        if (button == null || !button.IsActiveAndEnabled || !button.Interactable) return;
-        button.Click();
+        var button = Shown(step.Button);
+        if (button == null) return;
+        TapOn(button);
         _next++;
         _waited = 0f;
+    }
+
+    /// <summary>The name of a full-screen ad's close button.</summary>
+    public const string AdCloseButton = "Close";
+
+    private static Button? Shown(string name) =>
+        SceneObject.Find(name)?.GetComponent<Button>() is { IsActiveAndEnabled: true, Interactable: true } b ? b : null;
+
+    /// <summary>A tap at the button's centre, read by the next frame's pointer pass like a player's.</summary>
+    private void TapOn(Button button)
+    {
+        var ui = UiSystem.For(_loop);
+        _loop.Input.QueueTap(0, ui.ToWindow(ui.RectOf(button)).Center);
     }
 
     private void Finish()
