@@ -87,6 +87,26 @@ check_starts() {
         echo "publish.sh: the published game did not reach the main menu in 3 seconds" >&2
         exit 1
     fi
+    # Headless never loads the window library; a window run (under a virtual display when there is no display)
+    # proves the bundled one loads and draws.
+    local shot="$data/window.png" display=()
+    if [ -z "${DISPLAY:-}" ]; then
+        if ! command -v xvfb-run >/dev/null 2>&1; then
+            echo "== no display and no xvfb-run: the window run is left out"
+            rm -rf "$data"
+            return
+        fi
+        display=(xvfb-run -a -s "-screen 0 1280x720x24")
+    fi
+    echo "== starting $folder/Offroad in a window"
+    "${display[@]}" sh -c 'exec env -i PATH=/usr/bin:/bin HOME="$1" DISPLAY="$DISPLAY" XAUTHORITY="${XAUTHORITY:-}" \
+        "$2" --seconds 3 --screenshot "$3" --data-dir "$1"' sh "$data" "$folder/Offroad" "$shot" >"$log" 2>&1 || true
+    if [ ! -s "$shot" ]; then
+        cat "$log"
+        echo "publish.sh: the published game did not draw a frame in a window" >&2
+        exit 1
+    fi
+    grep -v "^ALSA lib" "$log" || true
     rm -rf "$data"
 }
 

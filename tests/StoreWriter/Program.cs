@@ -1,14 +1,19 @@
 using Offroad.Engine.Device;
 using Offroad.Engine.Storage;
+using StoreWriter;
 
-// Writes keys "<prefix>0", "<prefix>1", ... into the store in a folder as fast as it can, printing each key once
-// its write has returned, until it is killed or reaches the count. Used to check that a killed game loses nothing.
+// Child programs for the store tests, which kill them or run them where the disk is full or read-only.
+//   StoreWriter DIR PREFIX COUNT  writes "<prefix>0", "<prefix>1", ... as fast as it can, printing each key once its
+//                                 write has returned, until it is killed or reaches the count.
+//   StoreWriter career DIR        plays a whole career through the game's own actions, stopping after every write
+//                                 and every action until it reads a line (so a test can kill it at each point).
+Log.Verbose = false;
+if (args.Length == 2 && args[0] == "career") return Career.Play(args[1]);
 if (args.Length < 3 || !int.TryParse(args[2], out int count))
 {
-    Console.Error.WriteLine("usage: StoreWriter DIR PREFIX COUNT");
+    Console.Error.WriteLine("usage: StoreWriter DIR PREFIX COUNT | StoreWriter career DIR");
     return 2;
 }
-Log.Verbose = false;
 using var store = SqlitePreferenceBackend.InFolder(args[0]);
 Console.Out.Flush();
 Console.WriteLine("ready");

@@ -6,6 +6,8 @@ public sealed class DeviceServices
     public const float MinToastSeconds = 1f;
     public const float MaxToastSeconds = 3f;
     public const float DefaultToastSeconds = 2f;
+    /// <summary>How many past toasts are kept: enough to check a session, never growing without bound.</summary>
+    public const int ToastHistoryLimit = 64;
 
     public ILinkOpener LinkOpener { get; set; } = new SystemLinkOpener();
     public string PackageIdentifier { get; set; } = "studio.offroad.game";
@@ -13,7 +15,7 @@ public sealed class DeviceServices
     public bool QuitRequested { get; private set; }
     public Toast? CurrentToast { get; private set; }
 
-    /// <summary>Every toast shown, oldest first (what tests and the log can check).</summary>
+    /// <summary>The latest toasts shown, oldest first (what tests can check); at most <see cref="ToastHistoryLimit"/>.</summary>
     public List<Toast> ToastHistory { get; } = new();
 
     public void ShowToast(string text, ToastPosition position, float seconds)
@@ -23,6 +25,7 @@ public sealed class DeviceServices
         var toast = new Toast(text, position, Math.Clamp(seconds, MinToastSeconds, MaxToastSeconds));
         CurrentToast = toast;
         ToastHistory.Add(toast);
+        if (ToastHistory.Count > ToastHistoryLimit) ToastHistory.RemoveRange(0, ToastHistory.Count - ToastHistoryLimit);
         Log.Info($"toast: {text}");
     }
 

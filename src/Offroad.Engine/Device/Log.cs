@@ -1,10 +1,18 @@
 namespace Offroad.Engine.Device;
 
-/// <summary>The error, warning and info logs: to the console and, once a folder is set, to a log file. Safe from any thread.</summary>
+/// <summary>
+/// The error, warning and info logs: to the console and, once a folder is set, to a log file. Safe from any thread,
+/// and never throws: a log file that cannot be written (a full disk) is dropped and opened again a little later.
+/// </summary>
 public static class Log
 {
+    /// <summary>Entries between tries to open a log file again after it failed.</summary>
+    internal const int ReopenEvery = 50;
+
     private static readonly object Gate = new();
     private static StreamWriter? _file;
+    private static string? _folder;
+    private static int _sinceFailure;
 
     /// <summary>Raised for every entry, on the thread that wrote it.</summary>
     public static event Action<LogLevel, string>? Written;
@@ -13,6 +21,12 @@ public static class Log
     public static bool Verbose { get; set; } = true;
 
     public static string? FilePath { get; private set; }
+
+    /// <summary>True while entries reach the log file.</summary>
+    public static bool IsWritingFile
+    {
+        get { lock (Gate) return _file != null; }
+    }
 
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
@@ -26,29 +40,51 @@ public static class Log
         lock (Gate)
         {
             CloseFileLocked();
-            try
-            {
-                Directory.CreateDirectory(folder);
-                FilePath = Path.Combine(folder, "offroad.log");
-                _file = new StreamWriter(new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                FilePath = null;
-                Console.Error.WriteLine($"[error] cannot write the log file in {folder}: {ex.Message}");
-            }
+            _folder = folder;
+            _sinceFailure = 0;
+            TryOpenLocked(report: true);
         }
     }
 
     public static void CloseFile()
     {
-        lock (Gate) CloseFileLocked();
+        lock (Gate)
+        {
+            CloseFileLocked();
+            _folder = null;
+        }
+    }
+
+    private static bool TryOpenLocked(bool report)
+    {
+        try
+        {
+            Directory.CreateDirectory(_folder!);
+            FilePath = Path.Combine(_folder!, "offroad.log");
+            _file = new StreamWriter(new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            FilePath = null;
+            _file = null;
+            if (report) ToConsole(Console.Error, $"[error] cannot write the log file in {_folder}: {ex.Message}");
+            return false;
+        }
     }
 
     private static void CloseFileLocked()
     {
-        _file?.Dispose();
+        var file = _file;
         _file = null;
+        try
+        {
+            file?.Dispose();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            // What was still buffered cannot be written; the entries went to the console as well.
+        }
     }
 
     private static void Write(LogLevel level, string message)
@@ -57,10 +93,49 @@ public static class Log
         string line = $"[{tag}] {message}";
         lock (Gate)
         {
-            if (level == LogLevel.Error) Console.Error.WriteLine(line);
-            else if (Verbose) Console.WriteLine(line);
-            _file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}");
+            if (level == LogLevel.Error) ToConsole(Console.Error, line);
+            else if (Verbose) ToConsole(Console.Out, line);
+            ToFileLocked(line);
         }
-        Written?.Invoke(level, message);
+        try
+        {
+            Written?.Invoke(level, message);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            ToConsole(Console.Error, $"[error] a log listener failed: {ex.Message}");
+        }
+    }
+
+    private static void ToFileLocked(string line)
+    {
+        if (_file == null)
+        {
+            if (_folder == null || ++_sinceFailure < ReopenEvery) return;
+            _sinceFailure = 0;
+            if (!TryOpenLocked(report: false)) return;
+        }
+        try
+        {
+            _file!.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            CloseFileLocked();
+            _sinceFailure = 0;
+            ToConsole(Console.Error, $"[error] the log file {FilePath} cannot be written ({ex.Message}); logging to the console until it can.");
+        }
+    }
+
+    /// <summary>A console that has gone away (a closed pipe) is no reason to stop the game.</summary>
+    private static void ToConsole(TextWriter writer, string line)
+    {
+        try
+        {
+            writer.WriteLine(line);
+        }
+        catch (Exception ex) when (ex is IOException or ObjectDisposedException)
+        {
+        }
     }
 }

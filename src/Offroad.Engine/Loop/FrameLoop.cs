@@ -117,7 +117,24 @@ public sealed class FrameLoop
     {
         float real = (float)Math.Clamp(double.IsFinite(realDelta) ? realDelta : 0, 0, GameClock.MaxUnscaledDelta);
         Device.AdvanceToast(real);
+        ReportStore(real);
         Hooks.Raise(OverlayFrame, real, "overlay frame");
+    }
+
+    /// <summary>Retries saves the store could not make and tells the player what the store has to say.</summary>
+    private void ReportStore(float realSeconds)
+    {
+        try
+        {
+            Preferences.Tick(realSeconds);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            Log.Exception(ex, "saving preferences");
+        }
+        // One at a time, so a second notice does not hide the first before it could be read.
+        if (Device.CurrentToast == null && Preferences.Notices.TryTake(out var text))
+            Device.ShowToast(text, ToastPosition.Bottom, DeviceServices.MaxToastSeconds);
     }
 
     private void RunPhysics()

@@ -152,8 +152,6 @@ public sealed class AdsManager : Behaviour
     private void HandleUserEarnedReward(object? sender, Reward reward)
     {
         Log.Info("HandleRewardedAdRewarded event received for " + reward.Amount + " " + reward.Type);
-        // Saturates rather than wrapping a huge balance round to a negative one.
-        long earning = (long)PreferenceStore.GetInt(PrefKeys.Earning) + RewardCoins;
-        PreferenceStore.SetInt(PrefKeys.Earning, (int)Math.Min(earning, int.MaxValue));
+        PlayerActions.Reward(RewardCoins);
     }
 }

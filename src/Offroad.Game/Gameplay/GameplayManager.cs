@@ -101,12 +101,7 @@ public sealed class GameplayManager : Behaviour
         if (IsOver) return;
         _completed = true;
         AudioMixerForVehicle.instance?.PauseCarAudio();
-        bool outdoor = Outdoor;
-        string unlockedKey = PrefKeys.UnlockedMission(outdoor);
-        int unlocked = PreferenceStore.GetInt(unlockedKey);
-        int selected = PreferenceStore.GetInt(PrefKeys.SelectedLevel(outdoor));
-        if (unlocked == selected) PreferenceStore.SetInt(unlockedKey, PreferenceStore.GetInt(unlockedKey) + 1);
-        PreferenceStore.SetInt(PrefKeys.Earning, PreferenceStore.GetInt(PrefKeys.Earning) + CompletionCoins);
+        PlayerActions.CompleteMission(Outdoor, CompletionCoins);
         SceneRegistry.Load(SceneNames.LevelComplete);
     }
 

@@ -37,11 +37,7 @@ public sealed class MenuManager : Behaviour
             (nameof(VideoAdConfirmationPanel), VideoAdConfirmationPanel), (nameof(Earning), Earning));
         if (PreferenceStore.GetInt(PrefKeys.RatingDone) == 0 && PreferenceStore.GetInt(PrefKeys.ShowRatePanel) == 1)
             RateUsBtn();
-        if (PreferenceStore.GetInt(PrefKeys.FirstTime) == 0)
-        {
-            PreferenceStore.SetInt(PrefKeys.FirstTime, 1);
-            PreferenceStore.SetInt(PrefKeys.Earning, FirstRunCoins);
-        }
+        PlayerActions.GrantFirstRun(FirstRunCoins);
     }
 
     public override void Update()

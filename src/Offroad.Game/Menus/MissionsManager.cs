@@ -110,9 +110,13 @@ public sealed class MissionsManager : Behaviour
 
     private void RepairUnlocked(string key)
     {
-        // Completing the last mission raises the index to the number of missions, which is allowed; only
-        // a value past that is repaired.
-        if (PreferenceStore.GetInt(key) > Hover.Count) PreferenceStore.SetInt(key, UnlockedRepairValue);
+        // Completing the last mission raises the index to the number of missions, which is allowed; a value
+        // past that, or below 0 (which would lock the whole set for good), is repaired.
+        int stored = PreferenceStore.GetInt(key);
+        int repaired = stored > Hover.Count ? Math.Min(UnlockedRepairValue, Hover.Count) : stored < 0 ? 0 : stored;
+        if (repaired == stored) return;
+        Log.Warning($"Stored \"{key}\" = {stored} lies outside 0 to {Hover.Count} missions; it is set to {repaired}.");
+        PreferenceStore.SetInt(key, repaired);
     }
 
     private void CheckSound() => Audio.Paused = PreferenceStore.GetInt(PrefKeys.GameSound) != 0;

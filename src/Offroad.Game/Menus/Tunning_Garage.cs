@@ -33,13 +33,7 @@ public sealed class Tunning_Garage : Behaviour
     {
         var garage = OwnedOnShow();
         if (garage == null) return;
-        int c = garage.carindex;
-        PreferenceStore.SetInt(PrefKeys.SelectedTire(c), 0);
-        PreferenceStore.SetInt(PrefKeys.FrontMatchine(c), 0);
-        PreferenceStore.SetInt(PrefKeys.FogLights(c), 0);
-        PreferenceStore.SetInt(PrefKeys.BackSilancer(c), 0);
-        PreferenceStore.SetInt(PrefKeys.RoofThings(c), 0);
-        PreferenceStore.SetInt(PrefKeys.BonutThing(c), 0);
+        PlayerActions.ResetTuning(garage.carindex);
         ModelOnShow(garage)?.ApplySettings();
     }
 

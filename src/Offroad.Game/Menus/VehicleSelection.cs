@@ -157,16 +157,12 @@ public sealed class VehicleSelection : Behaviour
     public void BuyBtn()
     {
         PlayBtnSound();
-        int balance = Balance;
-        int price = PriceOf(carindex);
-        if (balance < price)
+        if (!PlayerActions.BuyVehicle(carindex, PriceOf(carindex)))
         {
             Device.ShowToast(NotEnoughCash, ToastPosition.Bottom, ToastSeconds);
             return;
         }
-        PreferenceStore.SetInt(PrefKeys.Car(carindex), 1);
-        PreferenceStore.SetInt(PrefKeys.Earning, balance - price);
-        if (EarningText != null) EarningText.Text = Coins.Text(balance - price);
+        if (EarningText != null) EarningText.Text = Coins.Text(Balance);
         buyBtn?.SetActive(false);
         selectbtn?.SetActive(true);
         TuneButton?.SetActive(true);

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Microsoft.Data.Sqlite;
+using Offroad.Engine.Hosting;
 using Offroad.Engine.Device;
 using Offroad.Engine.Storage;
 using Xunit;
@@ -129,5 +131,133 @@ public sealed class PreferenceStoreTests : IDisposable
         using var store = SqlitePreferenceBackend.InFolder(_dir);
         Assert.Null(store.SetAsidePath);
         for (int i = 0; i <= lastCompleted; i++) Assert.Equal(i + 1, store.GetInt("burst" + i));
+    }
+
+    private string StorePath => Path.Combine(_dir, SqlitePreferenceBackend.FileName);
+
+    private void Sql(string sql)
+    {
+        Directory.CreateDirectory(_dir);
+        using var c = new SqliteConnection($"Data Source={StorePath};Pooling=False");
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
+    [Fact]
+    public void A_batch_is_stored_together_and_an_action_that_throws_stores_nothing()
+    {
+        using (var store = SqlitePreferenceBackend.InFolder(_dir))
+        {
+            _ = new HeadlessHost(store);
+            PreferenceStore.Batch(b =>
+            {
+                b.SetInt("Car2", 1);
+                b.SetInt("Earning", 40);
+                b.SetInt("Earning", b.GetInt("Earning") + 2); // reads see the batch's own writes
+            });
+            Assert.Throws<InvalidOperationException>(() => PreferenceStore.Batch(b =>
+            {
+                b.SetInt("Car3", 1);
+                throw new InvalidOperationException("the action failed half way");
+            }));
+            Assert.Equal(0, store.GetInt("Car3"));
+        }
+        using var again = SqlitePreferenceBackend.InFolder(_dir);
+        Assert.Equal((1, 42, 0), (again.GetInt("Car2"), again.GetInt("Earning"), again.GetInt("Car3")));
+    }
+
+    [Fact]
+    public void A_value_left_empty_by_an_edit_reads_0_with_a_warning_and_keeps_the_rest()
+    {
+        Sql("CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, value INTEGER); INSERT INTO prefs VALUES ('Earning', 5000), ('Car1', NULL);");
+        var warnings = new List<string>();
+        void Capture(LogLevel l, string m) { if (l == LogLevel.Warning) warnings.Add(m); }
+        Log.Written += Capture;
+        try
+        {
+            using var store = SqlitePreferenceBackend.InFolder(_dir);
+            Assert.Null(store.SetAsidePath);
+            Assert.Equal(StoreAccess.ReadWrite, store.Access);
+            Assert.Equal((5000, 0), (store.GetInt("Earning"), store.GetInt("Car1")));
+            store.SetInt("Car1", 1);
+        }
+        finally
+        {
+            Log.Written -= Capture;
+        }
+        Assert.Contains(warnings, w => w.Contains("Car1"));
+        using var again = SqlitePreferenceBackend.InFolder(_dir);
+        Assert.Equal(1, again.GetInt("Car1"));
+    }
+
+    [Fact]
+    public void Stores_set_aside_at_the_same_moment_never_take_each_other_s_name()
+    {
+        var moment = new DateTime(2026, 5, 1, 12, 0, 0, 123);
+        Directory.CreateDirectory(_dir);
+        var names = new List<string>();
+        for (int i = 0; i < 3; i++)
+        {
+            File.WriteAllBytes(StorePath, Enumerable.Repeat((byte)(0x41 + i), 4096).ToArray());
+            using var store = new SqlitePreferenceBackend(StorePath, () => moment);
+            Assert.NotNull(store.SetAsidePath);
+            names.Add(store.SetAsidePath!);
+            Assert.True(store.Notices.TryTake(out var told));
+            Assert.Equal(StoreMessages.SetAside, told);
+        }
+        Assert.Equal(3, names.Distinct().Count());
+        for (int i = 0; i < 3; i++) Assert.Equal((byte)(0x41 + i), File.ReadAllBytes(names[i])[0]);
+    }
+
+    [Fact]
+    public void A_store_set_aside_is_told_to_the_player_in_a_toast()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllBytes(StorePath, Enumerable.Range(0, 5000).Select(i => (byte)(i * 37)).ToArray());
+        using var store = SqlitePreferenceBackend.InFolder(_dir);
+        var host = new HeadlessHost(store);
+        host.Frame();
+        Assert.Equal(StoreMessages.SetAside, host.Loop.Device.CurrentToast?.Text);
+    }
+
+    [Fact]
+    public void A_store_another_program_holds_for_writing_is_read_and_saves_catch_up_once_it_lets_go()
+    {
+        using (var first = SqlitePreferenceBackend.InFolder(_dir)) first.SetInt("Earning", 900);
+        using var holder = new SqliteConnection($"Data Source={StorePath};Pooling=False");
+        holder.Open();
+        using (var begin = holder.CreateCommand())
+        {
+            begin.CommandText = "BEGIN IMMEDIATE; INSERT INTO prefs VALUES ('held', 1) ON CONFLICT(key) DO UPDATE SET value = 1;";
+            begin.ExecuteNonQuery();
+        }
+
+        using var store = SqlitePreferenceBackend.InFolder(_dir);
+        Assert.Equal(900, store.GetInt("Earning"));
+        Assert.Null(store.SetAsidePath);
+        var clock = Stopwatch.StartNew();
+        for (int i = 0; i < 5; i++) store.SetInt("Earning", 1000 + i);
+        // A lock used to hold every one of these writes for ten seconds.
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(5), $"five blocked writes took {clock.Elapsed}");
+        Assert.Equal(1004, store.GetInt("Earning"));
+        Assert.True(store.Notices.TryTake(out var told));
+        Assert.Equal(StoreMessages.CannotSave, told);
+        Assert.False(store.Notices.TryTake(out _));
+        store.Tick(SqlitePreferenceBackend.RetrySeconds + 0.1f);
+        Assert.Equal(1, store.UnsavedCount);
+
+        using (var commit = holder.CreateCommand())
+        {
+            commit.CommandText = "COMMIT;";
+            commit.ExecuteNonQuery();
+        }
+        store.Tick(SqlitePreferenceBackend.RetrySeconds + 0.1f);
+        Assert.Equal(0, store.UnsavedCount);
+        Assert.True(store.Notices.TryTake(out var again));
+        Assert.Equal(StoreMessages.SavingAgain, again);
+        using var reopened = SqlitePreferenceBackend.InFolder(_dir);
+        Assert.Equal((1004, 1), (reopened.GetInt("Earning"), reopened.GetInt("held")));
     }
 }

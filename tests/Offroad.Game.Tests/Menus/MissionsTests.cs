@@ -41,7 +41,10 @@ public class MissionsTests
     [InlineData(4, 4, 0)]
     [InlineData(15, 15, 2)] // the whole set done: the last page, every mission unlocked and none new
     [InlineData(20, 14, 2)] // past the number of missions: repaired to 14
-    [InlineData(-3, -3, 0)]
+    [InlineData(int.MaxValue, 14, 2)]
+    [InlineData(-1, 0, 0)] // below 0 would lock the whole set for good: repaired to 0
+    [InlineData(-5, 0, 0)]
+    [InlineData(int.MinValue, 0, 0)]
     public void The_panel_opens_on_the_page_of_the_newest_mission(int stored, int after, int page)
     {
         var store = new MemoryPreferenceBackend();
