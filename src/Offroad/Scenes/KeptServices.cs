@@ -21,6 +21,7 @@ public static class KeptServices
     {
         TestAds = false,
         NoAds = settings.NoAds,
+        PromotionLink = Menus.MainMenuLinks.Default.DeveloperPage,
         Network = settings.AdsOnGameTime ? new NetworkOptions { Timer = new FrameClockTimer(FrameLoop.Current), Seed = GameTimeFillSeed } : null,
     };
 
