@@ -46,12 +46,27 @@ internal sealed class WindowUiPainter
     {
         var tint = Fade(image.Color, opacity);
         if (tint.A == 0 && image.OutlineColor.A == 0) return;
-        if (image.Texture is Texture texture) DrawTexture(texture, r, image.Rotation, tint);
-        else if (image.Rotation != 0f)
-            Raylib.DrawRectanglePro(new Rectangle(r.X + r.W / 2, r.Y + r.H / 2, r.W, r.H), new Vector2(r.W / 2, r.H / 2), image.Rotation, tint);
-        else Panel(r, image.CornerRadius * scale, tint);
-        if (image.OutlineColor.A > 0 && image.Rotation == 0f)
-            Outline(r, image.CornerRadius * scale, image.OutlineWidth * scale, Fade(image.OutlineColor, opacity));
+        if (image.Texture is Texture texture)
+        {
+            DrawTexture(texture, r, image.Rotation, tint);
+            return;
+        }
+        float radius = image.CornerRadius * scale;
+        bool outlined = image.OutlineColor.A > 0;
+        if (image.Rotation == 0f)
+        {
+            Panel(r, radius, tint);
+            if (outlined) Outline(r, radius, image.OutlineWidth * scale, Fade(image.OutlineColor, opacity));
+            return;
+        }
+        // A turned panel keeps its rounded corners: it is drawn about its centre under a rotated transform.
+        var centred = new UiRect(-r.W / 2f, -r.H / 2f, r.W, r.H);
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(r.X + r.W / 2f, r.Y + r.H / 2f, 0f);
+        Rlgl.Rotatef(image.Rotation, 0f, 0f, 1f);
+        Panel(centred, radius, tint);
+        if (outlined) Outline(centred, radius, image.OutlineWidth * scale, Fade(image.OutlineColor, opacity));
+        Rlgl.PopMatrix();
     }
 
     private void DrawButton(Button button, UiRect r, float opacity, float scale)
@@ -86,6 +101,12 @@ internal sealed class WindowUiPainter
         var font = _fonts.For(label.Bold);
         float size = Math.Max(1f, label.FontSize * scale);
         var lines = Lines(label.Text, font, size, label.Wrap ? r.W : float.PositiveInfinity);
+        if (label.ShrinkToFit && r.W > 0f)
+        {
+            float widest = lines.Max(l => Raylib.MeasureTextEx(font, l, size, Spacing).X);
+            // Glyph widths round to whole pixels, so aim a little inside the edge.
+            if (widest > r.W) size = Math.Max(1f, size * r.W / widest * 0.97f);
+        }
         float lineHeight = size * 1.15f;
         float top = r.Y + (r.H - lineHeight * lines.Count) / 2f + (lineHeight - size) / 2f;
         var colour = Fade(label.Color, opacity);

@@ -14,4 +14,6 @@ public sealed class Label : Widget
     public bool Wrap { get; set; }
     /// <summary>A soft dark copy under the text, for reading over busy backgrounds.</summary>
     public bool Shadow { get; set; }
+    /// <summary>A line wider than the label is drawn smaller until it fits, instead of running past the label's edges.</summary>
+    public bool ShrinkToFit { get; set; }
 }

@@ -5,7 +5,7 @@ namespace Offroad.Engine.UI;
 
 /// <summary>
 /// The interface of one running game: the widgets, their layout against a 1280×720 reference screen scaled to
-/// fit the window's height (wider windows get a wider canvas; stretched anchors follow it), and the pointer pass
+/// fit inside the window (wider windows get a wider canvas, narrower ones a taller one; anchors follow it), and the pointer pass
 /// that runs right after input each frame: hover, press (which sets or clears the selection), drag, release, click.
 /// </summary>
 public sealed class UiSystem
@@ -43,11 +43,14 @@ public sealed class UiSystem
 
     public Vector2 WindowSize => Vector2.Max(_loop.Input.WindowSize, Vector2.One);
 
-    /// <summary>Window pixels per interface pixel.</summary>
-    public float Scale => WindowSize.Y / ReferenceHeight;
+    /// <summary>
+    /// Window pixels per interface pixel: the reference screen fits inside the window both ways, so a window narrower
+    /// than 16:9 never cuts off or crowds what was laid out for 1280 across.
+    /// </summary>
+    public float Scale => MathF.Min(WindowSize.Y / ReferenceHeight, WindowSize.X / ReferenceWidth);
 
-    /// <summary>The canvas in interface pixels: 720 high, as wide as the window's shape gives.</summary>
-    public Vector2 CanvasSize => new(WindowSize.X / Scale, ReferenceHeight);
+    /// <summary>The canvas in interface pixels: at least 1280×720, longer on the side the window's shape gives.</summary>
+    public Vector2 CanvasSize => WindowSize / Scale;
 
     public Vector2 ToCanvas(Vector2 windowPixels) => windowPixels / Scale;
 

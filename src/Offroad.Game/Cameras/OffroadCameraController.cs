@@ -145,6 +145,33 @@ public sealed class OffroadCameraController : Behaviour
         Show(m.rear, false);
     });
 
+    /// <summary>
+    /// Steps on to the mode the on-screen camera button offers now (chase, free, orbit, front or side, and round),
+    /// with the button's sound; without the level's buttons it steps through the modes in order.
+    /// </summary>
+    public void NextMode()
+    {
+        var m = GameplayManager.instance;
+        if (m != null && m.IsAlive)
+        {
+            if (Offered(m.free)) { SetFreeCamera(); return; }
+            if (Offered(m.rotating)) { SetRotatingCamera(); return; }
+            if (Offered(m.front)) { SetPoint1Camera(); return; }
+            if (Offered(m.side)) { SetPoint2Camera(); return; }
+            if (Offered(m.rear)) { SetPoint3Camera(); return; }
+        }
+        switch (camType)
+        {
+            case CamType.Free: SetRotatingCamera(); break;
+            case CamType.Rotating: SetPoint1Camera(); break;
+            case CamType.Point1: SetPoint2Camera(); break;
+            case CamType.Point2: SetPoint3Camera(); break;
+            default: SetFreeCamera(); break;
+        }
+    }
+
+    private static bool Offered(SceneObject? button) => button != null && !button.IsDestroyed && button.ActiveSelf;
+
     /// <summary>The drag-orbit step with inertia: a drag feeds turn velocities that decay afterwards.</summary>
     public void FreeCamera()
     {
@@ -215,8 +242,20 @@ public sealed class OffroadCameraController : Behaviour
 
     private void DoPointCam(Transform Point)
     {
-        Transform.Position = Point.Position;
+        Transform.Position = Present(Target) ? InFrontOfObstacles(Target!.Position, Point.Position) : Point.Position;
         if (Present(Target)) Transform.LookAt(Target!.Position, Directions.Up);
+    }
+
+    /// <summary>
+    /// Where the camera may stand on its way from the look-at point to the wanted place: in front of the first obstacle
+    /// on the camera's layers, so it never ends up inside a wall, a container or a tree with the vehicle out of sight.
+    /// </summary>
+    private Vector3 InFrontOfObstacles(Vector3 look, Vector3 wanted)
+    {
+        var line = wanted - look;
+        float length = line.Length();
+        if (length <= ObstacleMargin || !Physics.Linecast(look, wanted, out var hit, Layermask)) return wanted;
+        return look + line / length * MathF.Max(0f, hit.Distance - ObstacleMargin);
     }
 
     private void SmoothFollow()
@@ -235,7 +274,7 @@ public sealed class OffroadCameraController : Behaviour
 
         var position = look.Position - Vector3.Transform(Directions.Forward, Rotation.Euler(0f, yaw, 0f)) * distance;
         position.Y = newHeight;
-        Transform.Position = position;
+        Transform.Position = InFrontOfObstacles(look.Position, position);
         Transform.LookAt(look.Position, Directions.Up);
     }
 

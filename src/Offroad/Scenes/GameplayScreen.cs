@@ -29,6 +29,7 @@ public static class GameplayScreen
             i.Color = Color.Transparent;
         });
         var t = canvas.Transform;
+        canvas.AddComponent<MissionKeys>();
 
         // The countdown, top left: minutes : seconds . tenths.
         var timer = UiKit.Panel(t, "Timer", RectLayout.At(UiKit.V(0, 0), UiKit.V(250, 96), UiKit.V(24, 20)), Palette.Panel, 18f);
@@ -41,7 +42,9 @@ public static class GameplayScreen
 
         // The mission and the guide arrow, top centre.
         var guide = UiKit.Panel(t, "Guide", RectLayout.At(UiKit.V(0.5f, 0f), UiKit.V(300, 118), UiKit.V(0, 16)), Palette.Panel, 18f);
-        UiKit.Text(guide.Transform, "MissionTitle", RectLayout.At(UiKit.V(0.5f, 0f), UiKit.V(290, 28), UiKit.V(0, 6)), missionTitle.ToUpperInvariant(), 20f, Palette.TextDim, bold: true);
+        // Long titles ("MISSION 15: WAREHOUSE LANES") shrink to the panel instead of running past it.
+        UiKit.Text(guide.Transform, "MissionTitle", RectLayout.At(UiKit.V(0.5f, 0f), UiKit.V(276, 28), UiKit.V(0, 6)), missionTitle.ToUpperInvariant(), 20f, Palette.TextDim, bold: true)
+            .ShrinkToFit = true;
         var arrowObject = new SceneObject("GuideArrow", guide.Transform) { Layer = Layers.UI };
         var arrow = arrowObject.AddComponent<Image>(i =>
         {

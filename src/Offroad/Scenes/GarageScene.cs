@@ -89,6 +89,7 @@ public static class GarageScene
             v.selectbtn = select;
             v.buyBtn = buy;
         });
+        BackKey(canvas, "TyresBack", "BodyBack", "TuningDone", "BackButton");
         LoadingPanel.Build();
     }
 }

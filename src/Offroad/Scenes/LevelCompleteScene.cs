@@ -33,10 +33,12 @@ public static class LevelCompleteScene
 
         var canvas = new SceneObject("Canvas") { Layer = Layers.UI };
         MenuBackground.Build(canvas.Transform);
-        MenuBackground.Rays(canvas.Transform, 640, 330, Color.FromArgb(22, Palette.Signal.R, Palette.Signal.G, Palette.Signal.B));
-        Confetti(canvas.Transform);
+        // The rays, the confetti and the card are composed on a 1280x720 stage that stays in the middle of any window.
+        var stage = UiKit.Panel(canvas.Transform, "Stage", Centre(0.5f, 0.5f, 1280, 720), Color.Transparent, radius: 0f).Transform;
+        MenuBackground.Rays(stage, 640, 330, Color.FromArgb(22, Palette.Signal.R, Palette.Signal.G, Palette.Signal.B));
+        Confetti(stage);
 
-        var card = UiKit.Panel(canvas.Transform, "Card", Centre(0.5f, 0.47f, 760, 470), Palette.Panel, radius: 30f).Transform;
+        var card = UiKit.Panel(stage, "Card", Centre(0.5f, 0.47f, 760, 470), Palette.Panel, radius: 30f).Transform;
         var cardImage = card.SceneObject.GetComponent<Image>()!;
         cardImage.OutlineColor = Color.FromArgb(160, Palette.Signal.R, Palette.Signal.G, Palette.Signal.B);
         cardImage.OutlineWidth = 3f;

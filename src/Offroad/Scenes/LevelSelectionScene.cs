@@ -87,6 +87,7 @@ public static class LevelSelectionScene
 
         mode.modeSelectionPanel = modePanel;
         mode.LevelSelectionPanel = missionPanel;
+        BackKey(canvas, "MissionsBack", "ModeBack");
         LoadingPanel.Build();
     }
 

@@ -102,6 +102,8 @@ public static class MainMenuScene
         manager.ExitConfirmationPanel = exit.Root;
         manager.VideoAdConfirmationPanel = video.Root;
         manager.Earning = earning;
+        // Escape closes the open panel; with none open it asks whether to leave, as EXIT does.
+        BackKey(canvas, "SettingsBack", "AboutBack", "PrivacyBack", "RateLater", "ExitNo", "VideoNo", "ExitButton");
 
         LoadingPanel.Build();
     }

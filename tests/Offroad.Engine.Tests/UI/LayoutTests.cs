@@ -12,12 +12,15 @@ public class LayoutTests
         { 1280, 720, new UiRect(0, 640, 1280, 80) },
         { 1920, 1080, new UiRect(0, 640, 1280, 80) },
         { 2560, 1080, new UiRect(0, 640, 2560 / 1.5f, 80) },
-        { 960, 720, new UiRect(0, 640, 960, 80) },
+        // Narrower than 16:9 the reference width fits across and the canvas grows taller instead.
+        { 960, 720, new UiRect(0, 880, 1280, 80) },
+        { 900, 720, new UiRect(0, 944, 1280, 80) },
+        { 1000, 900, new UiRect(0, 1072, 1280, 80) },
     };
 
     [Theory]
     [MemberData(nameof(StretchCases))]
-    public void Stretched_anchors_follow_the_window_shape_at_the_height_scale(float w, float h, UiRect expected)
+    public void Stretched_anchors_follow_the_window_shape_at_the_scale_that_fits_the_reference_screen(float w, float h, UiRect expected)
     {
         var ui = new UiFixture();
         ui.Window(w, h);
@@ -27,7 +30,7 @@ public class LayoutTests
         Assert.Equal(expected.Y, bar.Rect.Y, 2);
         Assert.Equal(expected.W, bar.Rect.W, 2);
         Assert.Equal(expected.H, bar.Rect.H, 2);
-        Assert.Equal(h / 720f, UiSystem.Current.Scale, 4);
+        Assert.Equal(MathF.Min(h / 720f, w / 1280f), UiSystem.Current.Scale, 4);
     }
 
     [Fact]

@@ -296,6 +296,36 @@ public class GameplayCameraTests
         Assert.Equal(7f, rig.Camera.distance);
     }
 
+    /// <summary>The trailing view and the two viewpoints stop in front of a wall on the camera layers between them and the vehicle.</summary>
+    [Theory]
+    [InlineData(CamType.Point3, true)]
+    [InlineData(CamType.Point3, false)]
+    [InlineData(CamType.Point2, true)]
+    [InlineData(CamType.Point1, true)]
+    public void In_the_trailing_and_point_views_an_obstacle_on_the_camera_layers_keeps_the_camera_in_front_of_it(CamType mode, bool obstacleLayer)
+    {
+        const int wallLayer = 9;
+        var rig = new GameplayRig { ConfigureCamera = c => c.Layermask = obstacleLayer ? Layers.Mask(wallLayer) : Layers.Nothing }.Open();
+        rig.Camera.camType = mode;
+        rig.Menu.Host.Run(2);
+        var target = rig.Camera.Target!.Position;
+        var free = rig.Camera.Transform.Position;
+        float wanted = Vector3.Distance(free, target);
+        // A wall across the line of sight, 60 % of the way out.
+        var towards = Vector3.Normalize(free - target);
+        var wall = new SceneObject("Wall") { Layer = wallLayer };
+        wall.Transform.Position = target + towards * wanted * 0.6f;
+        wall.Transform.Rotation = Rotation.LookRotation(towards);
+        wall.AddComponent<BoxCollider>(b => b.Size = new Vector3(8, 8, 0.2f));
+        rig.Menu.Host.Run(0.5);
+
+        var camera = rig.Camera.Transform.Position;
+        float along = Vector3.Dot(camera - rig.Camera.Target!.Position, towards);
+        if (obstacleLayer) Assert.InRange(along, wanted * 0.6f - 0.5f, wanted * 0.6f - 0.05f);
+        else Assert.Equal(wanted, along, 1);
+        Assert.True(Vector3.Dot(Vector3.Normalize(rig.Camera.Target!.Position - camera), rig.Camera.Transform.Forward) > 0.999f);
+    }
+
     [Fact]
     public void The_inertia_orbit_coasts_after_a_drag_and_turns_by_itself_when_automated()
     {

@@ -103,4 +103,37 @@ public class GarageScreenTests
         Assert.True(highest < Showroom.LampHeight, $"the camera went up to {highest:F2} m");
         Assert.True(farthest < Showroom.WallRadius, $"the camera went out to {farthest:F2} m");
     }
+
+    [Fact]
+    public void The_tuning_panels_mark_what_the_vehicle_on_show_has_fitted()
+    {
+        var store = new MemoryPreferenceBackend();
+        store.SetInt(PrefKeys.Car(1), 1);
+        store.SetInt(PrefKeys.SelectedTire(1), 3);
+        store.SetInt(PrefKeys.FogLights(0), 1);
+        var player = OpenGarage(store);
+        string[] Marked(string prefix) => Enumerable.Range(0, 6).Select(i => prefix == "Tyre" ? $"Tyre {i}" : "")
+            .Concat(TuningPanels.Parts.Select(p => prefix == "Part" ? p.Object + "Button" : ""))
+            .Where(n => n.Length > 0 && Shown(n) && Text(n + " Caption").Contains(TuningMarks.FittedLine)).ToArray();
+
+        player.Tap("TuneButton");
+        player.Tap("TyresButton");
+        Assert.Equal(["Tyre 0"], Marked("Tyre"));
+        player.Tap("Tyre 2");
+        Assert.Equal(["Tyre 2"], Marked("Tyre"));
+        player.Tap("TyresBack");
+        player.Tap("BodyButton");
+        Assert.Equal(["FogLightsButton"], Marked("Part"));
+        player.Tap("RoofThingsButton");
+        Assert.Equal(["FogLightsButton", "RoofThingsButton"], Marked("Part"));
+
+        // Browsing to the next owned vehicle marks its own tuning.
+        player.Tap("RightBtn");
+        player.Tap("TuneButton");
+        player.Tap("BodyButton");
+        Assert.Empty(Marked("Part"));
+        player.Tap("BodyBack");
+        player.Tap("TyresButton");
+        Assert.Equal(["Tyre 3"], Marked("Tyre"));
+    }
 }

@@ -6,7 +6,10 @@ using static Offroad.Scenes.Menus.MenuUi;
 
 namespace Offroad.Scenes.Menus;
 
-/// <summary>A painted dusk for the flat screens: a banded sky, two ranges of peaks and the ground in front.</summary>
+/// <summary>
+/// A painted dusk for the flat screens: a banded sky, two ranges of peaks and the ground in front. It stands on the
+/// bottom edge and the night sky fills whatever a taller canvas adds above; the ranges run on past the widest screens.
+/// </summary>
 public static class MenuBackground
 {
     private static readonly Color SkyTop = Color.FromArgb(255, 14, 20, 34);
@@ -15,7 +18,8 @@ public static class MenuBackground
 
     public static void Build(Transform canvas)
     {
-        var root = new SceneObject("Background", canvas) { Layer = Layers.UI };
+        var root = UiKit.Panel(canvas, "Background", RectLayout.Fill(), SkyTop, radius: 0f);
+        root.GetComponent<Image>()!.Order = -1000;
         const int bands = 48;
         for (int i = 0; i < bands; i++)
         {
@@ -41,11 +45,17 @@ public static class MenuBackground
         }
     }
 
+    /// <summary>The painting's height: its rows are given from the top of a 720-high frame that stands on the bottom edge.</summary>
+    private const float Frame = 720f;
+
+    /// <summary>How far right the ranges run, past the right edge of the widest canvas (32:9).</summary>
+    private const float Reach = 2600f;
+
     private static void Band(Transform parent, string name, float top, float height, Color colour)
     {
         var band = UiKit.Panel(parent, name, new RectLayout
         {
-            AnchorMin = V(0, 0), AnchorMax = V(1, 0), Pivot = V(0.5f, 0f), Position = V(0, top), Size = V(0, height),
+            AnchorMin = V(0, 1), AnchorMax = V(1, 1), Pivot = V(0.5f, 0f), Position = V(0, top - Frame), Size = V(0, height),
         }, colour, radius: 0f);
         _ = band;
     }
@@ -54,12 +64,13 @@ public static class MenuBackground
     private static void Peaks(Transform parent, string name, float baseLine, float height, int count, Color colour, int seed)
     {
         var random = new Random(seed);
-        for (int i = 0; i < count + 2; i++)
+        float spacing = 1520f / count;
+        for (int i = 0; -120f + i * spacing < Reach; i++)
         {
             float h = height * (0.6f + 0.4f * (float)random.NextDouble());
             float side = h * 1.414f;
-            float x = -120f + i * (1520f / count) + (float)random.NextDouble() * 90f;
-            var peak = UiKit.Panel(parent, $"{name} {i}", RectLayout.At(V(0, 0), V(side, side), V(x, baseLine), V(0.5f, 0.5f)), colour, radius: 0f);
+            float x = -120f + i * spacing + (float)random.NextDouble() * 90f;
+            var peak = UiKit.Panel(parent, $"{name} {i}", RectLayout.At(V(0, 1), V(side, side), V(x, baseLine - Frame), V(0.5f, 0.5f)), colour, radius: 0f);
             peak.GetComponent<Image>()!.Rotation = 45f;
         }
         Band(parent, name + " Base", baseLine, 200, colour);

@@ -97,4 +97,13 @@ public static class MenuUi
         label.Shadow = true;
         return label;
     }
+
+    /// <summary>Gives the screen its pause-key back: the named buttons under the canvas, innermost panel first, the screen's back last.</summary>
+    public static Game.Menus.BackKey BackKey(SceneObject canvas, params string[] buttonNames)
+    {
+        var buttons = canvas.GetComponentsInChildren<Button>(includeInactive: true);
+        var ordered = buttonNames.Select(n => buttons.FirstOrDefault(b => b.SceneObject.Name == n)
+            ?? throw new InvalidOperationException($"no back button '{n}' on the screen")).ToList();
+        return canvas.AddComponent<Game.Menus.BackKey>(k => k.Buttons = ordered);
+    }
 }

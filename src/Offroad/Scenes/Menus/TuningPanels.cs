@@ -40,19 +40,31 @@ public static class TuningPanels
         TextButton(main.Transform, "ResetButton", Box(40, 308, 360, 70), "RESET ALL", tuning.ResetTunning, click, Palette.Bad, Palette.Text, 28f);
         Primary(main.Transform, "TuningDone", Box(90, 430, 260, 70), "DONE", () => main.SetActive(false), click, 30f);
 
+        var marks = root.AddComponent<TuningMarks>(m =>
+        {
+            m.Fill = Palette.PanelLight;
+            m.Text = Palette.Text;
+            m.FittedFill = Palette.Good;
+            m.FittedText = Palette.Night;
+        });
         var tyres = Card("TireDetailTunningPanel", "TYRES");
         for (int i = 0; i < TyreNames.Length; i++)
         {
             int set = i;
-            TextButton(tyres.Transform, $"Tyre {i}", Box(40 + (i % 2) * 186, 116 + (i / 2) * 110, 174, 96), TyreNames[i],
-                () => tuning.ApplyTires(set), click, Palette.PanelLight, Palette.Text, 28f);
+            var (button, caption) = TextButton(tyres.Transform, $"Tyre {i}", Box(40 + (i % 2) * 186, 116 + (i / 2) * 110, 174, 96), TyreNames[i],
+                () => tuning.ApplyTires(set), click, Palette.PanelLight, Palette.Text, 26f);
+            marks.Tyres.Add(new TuningMarks.Choice(button, caption, TyreNames[i], TyreNames[i] + "\n" + TuningMarks.FittedLine));
         }
         TextButton(tyres.Transform, "TyresBack", Box(90, 430, 260, 70), "BACK", tuning.TiresBack, click, Palette.PanelLight, Palette.Text, 30f);
 
         var body = Card("BodyDetailTunningPanel", "BODY KIT");
         var fits = new Action[] { tuning.ApplyFrontMatchine, tuning.ApplyFogLights, tuning.ApplyBackSilancer, tuning.ApplyRoofThings, tuning.ApplyBonutThing };
         for (int i = 0; i < Parts.Length; i++)
-            TextButton(body.Transform, Parts[i].Object + "Button", Box(40, 106 + i * 62, 360, 54), Parts[i].Caption, fits[i], click, Palette.PanelLight, Palette.Text, 24f);
+        {
+            // A fitted part reads "FOG LIGHTS · FITTED" on one line: the rows are too low for two.
+            var (button, caption) = TextButton(body.Transform, Parts[i].Object + "Button", Box(40, 106 + i * 62, 360, 54), Parts[i].Caption, fits[i], click, Palette.PanelLight, Palette.Text, 24f);
+            marks.Parts.Add(new TuningMarks.Choice(button, caption, Parts[i].Caption, Parts[i].Caption + " · " + TuningMarks.FittedLine));
+        }
         TextButton(body.Transform, "BodyBack", Box(90, 430, 260, 70), "BACK", tuning.BodyBack, click, Palette.PanelLight, Palette.Text, 30f);
 
         main.SetActive(false);
