@@ -14,8 +14,12 @@ namespace Offroad;
 /// <summary>Prepares a frame loop to run the game: the scenes, the first scene, and the data folder.</summary>
 public static class GameSetup
 {
-    public static string ResolveDataDir(LaunchSettings settings) =>
-        Path.GetFullPath(settings.DataDir ?? DataFolder.Default());
+    /// <summary>The folder for saved progress: --data-dir, else the platform's; null when the platform gives none.</summary>
+    public static string? ResolveDataDir(LaunchSettings settings)
+    {
+        string? folder = settings.DataDir ?? DataFolder.Find();
+        return folder == null ? null : Path.GetFullPath(folder);
+    }
 
     public static IPreferenceBackend OpenStore(string dataDir) => SqlitePreferenceBackend.InFolder(dataDir);
 
@@ -41,11 +45,19 @@ public static class GameSetup
         return true;
     }
 
-    /// <summary>Prints each scene change with the time it happened; with --autoplay, also drives the demo playthrough.</summary>
-    public static void Narrate(FrameLoop loop, LaunchSettings settings, Func<double> elapsed)
+    /// <summary>Prints each scene change with the time it happened; with --autoplay, also drives the demo playthrough (returned).</summary>
+    public static AutoPlayDirector? Narrate(FrameLoop loop, LaunchSettings settings, Func<double> elapsed)
     {
         SceneRegistry.Switched += name =>
             Console.WriteLine($"scene {name} at {elapsed().ToString("0.00", CultureInfo.InvariantCulture)}s");
-        if (settings.AutoPlay) _ = new AutoPlayDirector(loop, Console.WriteLine);
+        return settings.AutoPlay ? new AutoPlayDirector(loop, Console.WriteLine) : null;
+    }
+
+    /// <summary>An exit code of 1, with the reason, when --autoplay ended without finishing its playthrough.</summary>
+    public static int AutoPlayOutcome(AutoPlayDirector? director)
+    {
+        if (director == null || director.Finished) return 0;
+        Console.Error.WriteLine($"Offroad: the playthrough did not finish: {director.GaveUp ?? $"the time ran out on {SceneRegistry.ActiveSceneName}"}.");
+        return 1;
     }
 }

@@ -18,12 +18,19 @@ public sealed class LaunchSettings
     public bool AutoDrive { get; private set; }
     public bool AutoPlay { get; private set; }
 
+    /// <summary>Seed of the ad networks' fill decisions (--ad-seed); null when none was given.</summary>
+    public int? AdSeed { get; private set; }
+
+    /// <summary>The fill seed of a headless run given none, so that every headless run fills the same requests.</summary>
+    public const int HeadlessAdSeed = 1;
+
     /// <summary>The ad networks keep game time instead of wall-clock time (headless runs and scripted window runs), so a run repeats frame for frame.</summary>
     public bool AdsOnGameTime { get; set; }
 
     public const string Usage =
         "usage: Offroad [--headless] [--seconds N] [--data-dir DIR] [--scene NAME] [--width W] [--height H]\n" +
-        "               [--fullscreen] [--quality 0-5] [--screenshot FILE.png] [--no-ads] [--autodrive] [--autoplay]";
+        "               [--fullscreen] [--quality 0-5] [--screenshot FILE.png] [--no-ads] [--autodrive] [--autoplay]\n" +
+        "               [--ad-seed N]";
 
     /// <summary>The settings, or null with the reason in error.</summary>
     public static LaunchSettings? Parse(IReadOnlyList<string> args, out string? error)
@@ -66,6 +73,10 @@ public sealed class LaunchSettings
                 case "--quality":
                     if (!TryInt(Next(), 0, 5, out var q)) { error = "--quality needs a level from 0 to 5"; return null; }
                     s.Quality = q; break;
+                case "--ad-seed":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
+                    { error = "--ad-seed needs a whole number"; return null; }
+                    s.AdSeed = seed; break;
                 case "--screenshot":
                     var shot = Next();
                     if (string.IsNullOrWhiteSpace(shot)) { error = "--screenshot needs a file name"; return null; }

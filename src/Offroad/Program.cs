@@ -1,6 +1,7 @@
 using Offroad;
 using Offroad.Engine.Device;
 using Offroad.Engine.Hosting;
+using Offroad.Engine.Storage;
 
 var settings = LaunchSettings.Parse(args, out var error);
 if (settings == null)
@@ -10,9 +11,26 @@ if (settings == null)
     return 2;
 }
 
-string dataDir = GameSetup.ResolveDataDir(settings);
+string? dataDir = GameSetup.ResolveDataDir(settings);
+if (dataDir == null)
+{
+    Console.Error.WriteLine($"Offroad: {DataFolder.NoHomeReason}.");
+    return 1;
+}
+using var folderLock = DataFolderLock.TryTake(dataDir);
+if (folderLock == null)
+{
+    Console.Error.WriteLine($"Offroad: another copy of the game is already playing from {dataDir}. Close it first, or start this one with --data-dir and another folder.");
+    return 1;
+}
 Log.OpenFile(dataDir);
 using var store = GameSetup.OpenStore(dataDir);
+
+if (!settings.Headless && WindowPreflight.Check() is { } noWindow)
+{
+    Console.Error.WriteLine(WindowPreflight.Explain(noWindow));
+    return 1;
+}
 
 if (!settings.Headless)
 {
@@ -22,15 +40,20 @@ if (!settings.Headless)
         ScreenshotPath = settings.ScreenshotPath, Seconds = settings.Seconds, DataDir = dataDir,
     });
     if (!GameSetup.Boot(window.Loop, settings)) return 2;
-    GameSetup.Narrate(window.Loop, settings, () => window.Elapsed);
+    var windowDirector = GameSetup.Narrate(window.Loop, settings, () => window.Elapsed);
     bool shown = window.Run();
     Log.CloseFile();
-    return shown ? 0 : 1;
+    if (shown && settings.ScreenshotPath != null && window.LastScreenshot == null)
+    {
+        Console.Error.WriteLine($"Offroad: the screenshot could not be written to {settings.ScreenshotPath}.");
+        return 1;
+    }
+    return shown ? GameSetup.AutoPlayOutcome(windowDirector) : 1;
 }
 
 var host = new HeadlessHost(store);
 if (!GameSetup.Boot(host.Loop, settings)) return 2;
-GameSetup.Narrate(host.Loop, settings, () => host.Elapsed);
+var director = GameSetup.Narrate(host.Loop, settings, () => host.Elapsed);
 host.Run(settings.Seconds ?? (settings.AutoPlay ? 600 : 10));
 Log.CloseFile();
-return 0;
+return GameSetup.AutoPlayOutcome(director);

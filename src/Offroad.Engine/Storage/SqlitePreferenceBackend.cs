@@ -21,7 +21,7 @@ public sealed class SqlitePreferenceBackend : IPreferenceBackend
     /// <summary>How long the last save at close may wait.</summary>
     internal const int CloseWaitMilliseconds = 2000;
     /// <summary>Real seconds between tries of a save that failed.</summary>
-    internal const float RetrySeconds = 1f;
+    public const float RetrySeconds = 1f;
 
     private const int SqliteBusy = 5;
     private const int SqliteLocked = 6;

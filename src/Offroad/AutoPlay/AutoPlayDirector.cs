@@ -11,13 +11,20 @@ namespace Offroad.AutoPlay;
 
 /// <summary>
 /// The demo playthrough: from the main menu through the garage (fitting vehicle 0 its second tyre set), the
-/// Outdoor set's first mission driven by the automatic driver, the complete screen and on to the mission screen,
-/// where the Outdoor set now shows its second mission as new.
-/// It presses the same buttons a player would, by tapping where they are on screen, and closes advertisements
-/// with their close button once they offer it.
+/// Outdoor set's newest unlocked mission (the first on a new installation) driven by the automatic driver, the
+/// complete screen and on to the mission screen, where the Outdoor set now shows its next mission as new.
+/// It presses the same buttons a player would, by tapping where they are on screen, and closes advertisements with
+/// their close button once they offer it; when it cannot go on (a button that never becomes pressable, a failed
+/// mission) it says why and stops.
 /// </summary>
 public sealed class AutoPlayDirector
 {
+    /// <summary>Stands for the button of the Outdoor set's newest unlocked mission (the last one once the set is done).</summary>
+    public const string NewestOutdoorMission = "the newest Outdoor mission";
+
+    /// <summary>Seconds a press may wait on its own screen before the playthrough gives up.</summary>
+    public const float GiveUpSeconds = 120f;
+
     public static readonly IReadOnlyList<AutoPlayStep> Playthrough =
     [
         new(SceneNames.MainMenu, "GarageButton", 1.5f),
@@ -29,7 +36,7 @@ public sealed class AutoPlayDirector
         new(SceneNames.Garage, "BackButton"),
         new(SceneNames.MainMenu, "PlayButton", 1.5f),
         new(SceneNames.LevelSelection, "OutdoorButton", 1.5f),
-        new(SceneNames.LevelSelection, "Mission 1"),
+        new(SceneNames.LevelSelection, NewestOutdoorMission),
         new(SceneNames.LevelSelection, "PlayButton"),
         new(SceneNames.LevelComplete, "NextButton", 3f),
         new(SceneNames.LevelSelection, "OutdoorButton", 1.5f),
@@ -53,12 +60,15 @@ public sealed class AutoPlayDirector
     /// <summary>True once every step has been pressed and the last screen has been reached.</summary>
     public bool Finished { get; private set; }
 
+    /// <summary>Why the playthrough stopped before its end, or null while it goes on or once it has finished.</summary>
+    public string? GaveUp { get; private set; }
+
     /// <summary>The scene the playthrough ends on: where the last press leads.</summary>
     public string EndScene { get; init; } = SceneNames.LevelSelection;
 
     private void Frame(float realSeconds)
     {
-        if (Finished) return;
+        if (Finished || GaveUp != null) return;
         if (_loop.IsWorldSuspended)
         {
             if (NetworkSimulation.IsFullScreenAdShowing && Shown(AdCloseButton) is { } close) TapOn(close);
@@ -76,10 +86,20 @@ public sealed class AutoPlayDirector
             if (scene == EndScene && _waited > 0.5f) Finish();
             return;
         }
+        if (SceneObject.Find(FailedPanelName) != null)
+        {
+            Stop($"the automatic driver failed the mission on {scene}");
+            return;
+        }
         var step = _steps[_next];
         if (scene != step.Scene || _waited < step.AfterSeconds) return;
-        var button = Shown(step.Button);
-        if (button == null) return;
+        string name = step.Button == NewestOutdoorMission ? NewestMissionButton() : step.Button;
+        var button = Shown(name);
+        if (button == null)
+        {
+            if (_waited > step.AfterSeconds + GiveUpSeconds) Stop($"'{name}' on {scene} never became pressable");
+            return;
+        }
         TapOn(button);
         _next++;
         _waited = 0f;
@@ -96,6 +116,26 @@ public sealed class AutoPlayDirector
     {
         var ui = UiSystem.For(_loop);
         _loop.Input.QueueTap(0, ui.ToWindow(ui.RectOf(button)).Center);
+    }
+
+    private const string FailedPanelName = "LevelFailedPanel";
+
+    /// <summary>The shown button of the newest unlocked Outdoor mission; past the last mission, the last one.</summary>
+    private static string NewestMissionButton()
+    {
+        int newest = Math.Max(0, PreferenceStore.GetInt(PrefKeys.OutdoorUnlockedMission));
+        for (int mission = newest; mission > 0; mission--)
+            if (SceneObject.Find(MissionButton(mission)) != null) return MissionButton(mission);
+        return MissionButton(0);
+    }
+
+    private static string MissionButton(int mission) => "Mission " + (mission + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private void Stop(string reason)
+    {
+        GaveUp = reason;
+        _print($"autoplay stopped: {reason}");
+        Device.Quit();
     }
 
     private void Finish()

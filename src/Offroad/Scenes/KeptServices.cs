@@ -10,19 +10,23 @@ public static class KeptServices
 {
     public const string RootName = "KeptServices";
 
-    /// <summary>Fill decisions of runs on game time: the same every run, so such a run repeats frame for frame.</summary>
-    public const int GameTimeFillSeed = 1;
-
     /// <summary>
-    /// The identifiers and test mode the studio ships with; the command line can only turn ads off. Without a window
-    /// the networks keep game time, so a headless run is repeatable frame for frame.
+    /// The identifiers and test mode the studio ships with; the command line can only turn ads off and seed the fill.
+    /// Without a window the networks keep game time and fill from a fixed seed unless --ad-seed gives one, so a
+    /// headless run is repeatable frame for frame.
     /// </summary>
     public static AdSettings AdSettingsFor(LaunchSettings settings) => new()
     {
         TestAds = false,
         NoAds = settings.NoAds,
         PromotionLink = Menus.MainMenuLinks.Default.DeveloperPage,
-        Network = settings.AdsOnGameTime ? new NetworkOptions { Timer = new FrameClockTimer(FrameLoop.Current), Seed = GameTimeFillSeed } : null,
+        Network = settings.AdsOnGameTime || settings.AdSeed != null
+            ? new NetworkOptions
+            {
+                Timer = settings.AdsOnGameTime ? new FrameClockTimer(FrameLoop.Current) : null,
+                Seed = settings.AdSeed ?? (settings.AdsOnGameTime ? LaunchSettings.HeadlessAdSeed : null),
+            }
+            : null,
     };
 
     public static void Build(LaunchSettings settings)

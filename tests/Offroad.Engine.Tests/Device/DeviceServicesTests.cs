@@ -48,4 +48,16 @@ public class DeviceServicesTests
         host.Run(0.1);
         Assert.Null(host.Loop.Device.CurrentToast);
     }
+
+    [Fact]
+    public void The_toast_history_keeps_only_the_latest_toasts()
+    {
+        var host = new HeadlessHost();
+        int shown = DeviceServices.ToastHistoryLimit * 3;
+        for (int i = 0; i < shown; i++) Engine.Device.Device.ShowToast("toast " + i);
+        var history = host.Loop.Device.ToastHistory;
+        Assert.Equal(DeviceServices.ToastHistoryLimit, history.Count);
+        Assert.Equal("toast " + (shown - DeviceServices.ToastHistoryLimit), history[0].Text);
+        Assert.Equal("toast " + (shown - 1), history[^1].Text);
+    }
 }
