@@ -52,8 +52,8 @@ public class RealInputPlaythroughTests
             Assert.NotEmpty(script.Ads);
             foreach (var ad in script.Ads)
             {
-                Assert.True(Near(ad.Close, ad.CloseDrawn), $"close button drawn as {ad.CloseDrawn}, not {ad.Close}");
-                Assert.True(Near(ad.Card, ad.CardDrawn), $"ad card drawn as {ad.CardDrawn}, not {ad.Card}");
+                Assert.True(WidgetPixels.Near(ad.Close, ad.CloseDrawn), $"close button drawn as {ad.CloseDrawn}, not {ad.Close}");
+                Assert.True(WidgetPixels.Near(ad.Card, ad.CardDrawn), $"ad card drawn as {ad.CardDrawn}, not {ad.Card}");
             }
         }
         finally
@@ -61,7 +61,4 @@ public class RealInputPlaythroughTests
             try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
     }
-
-    private static bool Near(Color a, Color b) =>
-        Math.Abs(a.R - b.R) <= 24 && Math.Abs(a.G - b.G) <= 24 && Math.Abs(a.B - b.B) <= 24;
 }

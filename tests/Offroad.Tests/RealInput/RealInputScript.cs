@@ -93,20 +93,10 @@ public sealed class RealInputScript
     {
         if (_adClicked || !_input.Sent || !MenuPlayer.CloseOffered) return;
         var close = MenuPlayer.Find<Button>(MenuPlayer.AdClose);
-        var card = close.Transform.Parent!.Children.Single(c => c.SceneObject.Name == "Card").SceneObject.GetComponent<Engine.UI.Image>()!;
-        var (width, _, rgba) = host.ReadPixels();
-        Ads.Add((close.Color, Sample(close, width, rgba), card.Color, Sample(card, width, rgba)));
+        var card = WidgetPixels.AdCard()!;
+        var pixels = host.ReadPixels();
+        Ads.Add((close.Color, WidgetPixels.Drawn(pixels, close), card.Color, WidgetPixels.Drawn(pixels, card)));
         _input.Click(WidgetCentre.Of(MenuPlayer.AdClose));
         _adClicked = true;
-    }
-
-    /// <summary>The colour a few pixels in from the widget's left edge, halfway down: clear of rounded corners and centred text.</summary>
-    private static Color Sample(Widget widget, int width, byte[] rgba)
-    {
-        var ui = UiSystem.Current;
-        var r = ui.ToWindow(ui.RectOf(widget));
-        int x = (int)(r.X + 6), y = (int)(r.Y + r.H / 2);
-        int i = (y * width + x) * 4;
-        return Color.FromArgb(255, rgba[i], rgba[i + 1], rgba[i + 2]);
     }
 }
