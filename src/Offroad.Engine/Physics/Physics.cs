@@ -42,6 +42,10 @@ public static class Physics
 
     public static bool Linecast(Vector3 from, Vector3 to, int layerMask = DefaultRaycastLayers) => Linecast(from, to, out _, layerMask);
 
+    /// <summary>Whether a ball touches any solid collider (ground included) on the layers of the mask; triggers do not count.</summary>
+    public static bool CheckSphere(Vector3 position, float radius, int layerMask = DefaultRaycastLayers) =>
+        World.CheckSphere(position, radius, layerMask);
+
     /// <summary>Makes colliders on two layers pass through each other (or collide again); triggers follow it too.</summary>
     public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => World.Layers.Ignore(layerA, layerB, ignore);
 

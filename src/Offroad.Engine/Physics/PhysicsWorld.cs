@@ -479,6 +479,28 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         return true;
     }
 
+    /// <summary>Whether a ball overlaps any solid (non-trigger) collider on the layers of the mask, ground included.</summary>
+    internal bool CheckSphere(Vector3 centre, float radius, int layerMask)
+    {
+        if (!(radius > 0f) || !float.IsFinite(centre.X + centre.Y + centre.Z)) return false;
+        Flush();
+        var ball = new SphereShape(radius);
+        var c = centre.ToJ();
+        var reach = new JVector(radius, radius, radius);
+        _query.Clear();
+        _world.DynamicTree.Query(_query, new JBoundingBox(c - reach, c + reach));
+        foreach (var proxy in _query)
+        {
+            if (proxy is not RigidBodyShape shape || proxy is not IColliderPart part || part is TrianglePart { IsTerrain: true }) continue;
+            if (part.Collider.IsTrigger || !Objects.Layers.Contains(layerMask, part.Collider.Layer)) continue;
+            var body = shape.RigidBody;
+            if (NarrowPhase.Overlap(ball, shape, JQuaternion.Identity, body.Orientation, c, body.Position)) return true;
+        }
+        foreach (var hf in _heightfields)
+            if (Objects.Layers.Contains(layerMask, hf.Layer) && hf.SampleHeight(centre) is float h && centre.Y - radius <= h) return true;
+        return false;
+    }
+
     private bool CastPre(IDynamicTreeProxy proxy)
     {
         if (proxy is not IColliderPart part || proxy is not RigidBodyShape shape) return false;

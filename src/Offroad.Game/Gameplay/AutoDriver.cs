@@ -37,6 +37,12 @@ public sealed class AutoDriver : Behaviour
     /// <summary>Deceleration the planner counts on when slowing for a turn, m/s² (loose ground: keep it low).</summary>
     public float Braking = 3.5f;
 
+    /// <summary>How near (metres) it must come to a waypoint before it steers for the next one.</summary>
+    public float PassRadius = 2.5f;
+
+    /// <summary>Turns closer together than this (metres) count as one bend.</summary>
+    public float BendWindow = 10f;
+
     /// <summary>The followed point lies at least this far ahead, metres…</summary>
     public float LookaheadMin = 5f;
 
@@ -52,6 +58,7 @@ public sealed class AutoDriver : Behaviour
     /// <summary>Waits while the level run's driving controls are hidden (the count-in).</summary>
     public bool WaitForControls = true;
 
+    private readonly List<(float Distance, float Turn)> _turns = new();
     private VehicleController? _driving;
     private MissionRoute? _following;
     private RouteTracker? _tracker;
@@ -134,7 +141,8 @@ public sealed class AutoDriver : Behaviour
         _driving = vehicle;
         _following = route;
         var points = route.Waypoints.Where(w => w != null && !w.SceneObject.IsDestroyed).Select(w => w.Position);
-        _tracker = new RouteTracker(Pose(vehicle).Position, points, route.ReachRadius);
+        // Its own reach is short: a waypoint counted as passed metres early takes the turn there out of the plan.
+        _tracker = new RouteTracker(Pose(vehicle).Position, points, Math.Min(route.ReachRadius, PassRadius));
         _wheelbase = Wheelbase(vehicle);
         _stuckTime = 0f;
         _attempts = 0;
@@ -158,9 +166,16 @@ public sealed class AutoDriver : Behaviour
         float corner = CornerSpeed / 3.6f;
         float wanted = cruise;
         float horizon = cruise * cruise / (2f * Math.Max(Braking, 0.5f)) + 10f;
-        foreach (var (distance, turn) in tracker.TurnsAhead(position, horizon))
+        _turns.Clear();
+        _turns.AddRange(tracker.TurnsAhead(position, horizon + BendWindow));
+        for (int i = 0; i < _turns.Count; i++)
         {
-            float at = CornerSpeedFor(turn, cruise, corner);
+            var (distance, _) = _turns[i];
+            if (distance > horizon) break;
+            // A bend drawn as several small turns is as sharp as their sum over a short stretch.
+            float bend = 0f;
+            for (int j = i; j < _turns.Count && _turns[j].Distance - distance <= BendWindow; j++) bend += _turns[j].Turn;
+            float at = CornerSpeedFor(bend, cruise, corner);
             wanted = Math.Min(wanted, MathF.Sqrt(at * at + 2f * Braking * Math.Max(0f, distance - 2f)));
         }
         // Pointing well away from the line: slow down until it is back in front.

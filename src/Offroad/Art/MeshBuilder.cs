@@ -18,6 +18,9 @@ public sealed class MeshBuilder
     public int VertexCount => _v.Count;
     public bool IsEmpty => _t.Count == 0;
 
+    /// <summary>The points added so far, in the order they were added.</summary>
+    public IReadOnlyList<Vector3> Points => _v;
+
     public Mesh Build(string name) =>
         new(name) { Vertices = _v.ToArray(), Normals = _n.ToArray(), UV = _uv.ToArray(), Triangles = _t.ToArray() };
 

@@ -106,6 +106,7 @@ public static class GameplaySceneKit
             m.hasSideCam = true;
         });
 
+        new SceneObject("VehicleRecovery").AddComponent<VehicleRecovery>();
         if (setup.AutoDrive) new SceneObject("AutoDriver").AddComponent<AutoDriver>();
         LoadingPanel.Build();
         return manager;

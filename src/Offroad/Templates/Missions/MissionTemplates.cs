@@ -67,13 +67,14 @@ public static class MissionTemplates
         gate.Transform.LocalRotation = Rotation.Euler(0f, plan.FinishYaw, 0f);
         float half = GateWidth / 2f;
         var posts = new MeshBuilder();
-        posts.Box(new Vector3(-half, 2.4f, 0), new Vector3(0.5f, 4.8f, 0.5f));
-        posts.Box(new Vector3(half, 2.4f, 0), new Vector3(0.5f, 4.8f, 0.5f));
-        posts.Box(new Vector3(-half, 0.15f, 0), new Vector3(1.1f, 0.3f, 1.1f));
-        posts.Box(new Vector3(half, 0.15f, 0), new Vector3(1.1f, 0.3f, 1.1f));
+        foreach (float x in new[] { -half, half })
+        {
+            SolidArt.Box(gate, posts, "Gate Post", new Vector3(x, 2.4f, 0), new Vector3(0.5f, 4.8f, 0.5f));
+            SolidArt.Box(gate, posts, "Gate Foot", new Vector3(x, 0.15f, 0), new Vector3(1.1f, 0.3f, 1.1f));
+        }
         SceneArt.Draw(gate.Transform, "Posts", posts, Materials.Lit(Palette.Night, 0.3f, "Gate Posts"));
         var banner = new MeshBuilder();
-        banner.Box(new Vector3(0, 4.6f, 0), new Vector3(GateWidth + 0.5f, 1.1f, 0.3f), uvScale: 0.5f);
+        SolidArt.Box(gate, banner, "Gate Banner", new Vector3(0, 4.6f, 0), new Vector3(GateWidth + 0.5f, 1.1f, 0.3f), uvScale: 0.5f);
         SceneArt.Draw(gate.Transform, "Banner", banner, Materials.Textured(Textures.Checker, Color.White, 0.3f, name: "Finish Banner"));
         var glow = new MeshBuilder();
         glow.Box(new Vector3(0, 2f, 0), new Vector3(GateWidth - 0.6f, 4f, 0.05f));

@@ -63,7 +63,10 @@ public sealed class HallLayout
         FloorPieces = BuildFloor();
         Hazards = _pits.Select(p => new HazardBox(p.Name,
             new Vector3((p.MinX + p.MaxX) / 2f, -p.Depth / 2f - 0.6f, (p.MinZ + p.MaxZ) / 2f),
-            new Vector3(p.MaxX - p.MinX, p.Depth - 1.2f, p.MaxZ - p.MinZ), Kind: FailureKind.Pit)).ToList();
+            new Vector3(p.MaxX - p.MinX, p.Depth - 1.2f, p.MaxZ - p.MinZ), Kind: FailureKind.Pit))
+            // Under the pits' bottoms (a metre thick): anything below the hall has failed.
+            .Append(WorldEdge.SafetyNet(-PitDepth - 1f, HalfX, HalfZ))
+            .ToList();
     }
 
     public IReadOnlyList<HallBlock> Blocks => _blocks;

@@ -31,8 +31,7 @@ public static class HallWorld
         {
             var centre = new Vector3((minX + maxX) / 2f, -0.5f, (minZ + maxZ) / 2f);
             var size = new Vector3(maxX - minX, 1f, maxZ - minZ);
-            Solid(root, "Floor", centre, size, friction: 0.85f);
-            floor.Box(centre, size, uvScale: 0.125f);
+            SolidArt.Box(root, floor, "Floor", centre, size, uvScale: 0.125f, friction: 0.85f);
         }
         SceneArt.Draw(root.Transform, "Floor", floor, concrete, castShadows: false);
 
@@ -43,13 +42,13 @@ public static class HallWorld
         {
             var centre = new Vector3((p.MinX + p.MaxX) / 2f, -p.Depth - 0.5f, (p.MinZ + p.MaxZ) / 2f);
             var size = new Vector3(p.MaxX - p.MinX, 1f, p.MaxZ - p.MinZ);
-            Solid(root, p.Name + " Bottom", centre, size);
-            pitMesh.Box(centre, size);
+            SolidArt.Box(root, pitMesh, p.Name + " Bottom", centre, size);
             float w = p.MaxX - p.MinX, d = p.MaxZ - p.MinZ, y = -p.Depth / 2f;
-            pitMesh.Box(new Vector3(p.MinX - 0.25f, y, (p.MinZ + p.MaxZ) / 2f), new Vector3(0.5f, p.Depth, d));
-            pitMesh.Box(new Vector3(p.MaxX + 0.25f, y, (p.MinZ + p.MaxZ) / 2f), new Vector3(0.5f, p.Depth, d));
-            pitMesh.Box(new Vector3((p.MinX + p.MaxX) / 2f, y, p.MinZ - 0.25f), new Vector3(w, p.Depth, 0.5f));
-            pitMesh.Box(new Vector3((p.MinX + p.MaxX) / 2f, y, p.MaxZ + 0.25f), new Vector3(w, p.Depth, 0.5f));
+            // The walls run a metre deeper than the bottom's top, so no gap opens at the foot.
+            SolidArt.Box(root, pitMesh, p.Name + " Wall", new Vector3(p.MinX - 0.25f, y - 0.5f, (p.MinZ + p.MaxZ) / 2f), new Vector3(0.5f, p.Depth + 1f, d + 1f));
+            SolidArt.Box(root, pitMesh, p.Name + " Wall", new Vector3(p.MaxX + 0.25f, y - 0.5f, (p.MinZ + p.MaxZ) / 2f), new Vector3(0.5f, p.Depth + 1f, d + 1f));
+            SolidArt.Box(root, pitMesh, p.Name + " Wall", new Vector3((p.MinX + p.MaxX) / 2f, y - 0.5f, p.MinZ - 0.25f), new Vector3(w, p.Depth + 1f, 0.5f));
+            SolidArt.Box(root, pitMesh, p.Name + " Wall", new Vector3((p.MinX + p.MaxX) / 2f, y - 0.5f, p.MaxZ + 0.25f), new Vector3(w, p.Depth + 1f, 0.5f));
             edge.Box(new Vector3(p.MinX - 0.4f, 0.01f, (p.MinZ + p.MaxZ) / 2f), new Vector3(0.8f, 0.02f, d + 1.6f), uvScale: 0.5f);
             edge.Box(new Vector3(p.MaxX + 0.4f, 0.01f, (p.MinZ + p.MaxZ) / 2f), new Vector3(0.8f, 0.02f, d + 1.6f), uvScale: 0.5f);
             edge.Box(new Vector3((p.MinX + p.MaxX) / 2f, 0.01f, p.MinZ - 0.4f), new Vector3(w, 0.02f, 0.8f), uvScale: 0.5f);
@@ -61,20 +60,22 @@ public static class HallWorld
         // Walls and roof.
         var walls = new MeshBuilder();
         float hx = HallLayout.HalfX, hz = HallLayout.HalfZ, hh = HallLayout.WallHeight;
-        foreach (var (c, s) in new[]
+        foreach (var (c, s, outwards) in new[]
         {
-            (new Vector3(0, hh / 2f, hz + 0.5f), new Vector3(2 * hx + 2, hh, 1)),
-            (new Vector3(0, hh / 2f, -hz - 0.5f), new Vector3(2 * hx + 2, hh, 1)),
-            (new Vector3(hx + 0.5f, hh / 2f, 0), new Vector3(1, hh, 2 * hz)),
-            (new Vector3(-hx - 0.5f, hh / 2f, 0), new Vector3(1, hh, 2 * hz)),
+            (new Vector3(0, hh / 2f, hz + 0.5f), new Vector3(2 * hx + 2, hh, 1), Vector3.UnitZ),
+            (new Vector3(0, hh / 2f, -hz - 0.5f), new Vector3(2 * hx + 2, hh, 1), -Vector3.UnitZ),
+            (new Vector3(hx + 0.5f, hh / 2f, 0), new Vector3(1, hh, 2 * hz), Vector3.UnitX),
+            (new Vector3(-hx - 0.5f, hh / 2f, 0), new Vector3(1, hh, 2 * hz), -Vector3.UnitX),
         })
         {
-            Solid(root, "Wall", c, s);
             walls.Box(c, s, uvScale: 0.25f);
+            // The collider is the drawn wall with a thick hidden backing, so nothing at top speed passes through.
+            const float backing = 4f;
+            SolidArt.Collider(root, "Wall", c + outwards * (backing / 2f), s + Vector3.Abs(outwards) * backing, Quaternion.Identity);
         }
         SceneArt.Draw(root.Transform, "Walls", walls, steel);
         var roof = new MeshBuilder();
-        roof.Box(new Vector3(0, hh + 0.5f, 0), new Vector3(2 * hx + 2, 1f, 2 * hz + 2));
+        SolidArt.Box(root, roof, "Roof", new Vector3(0, hh + 0.5f, 0), new Vector3(2 * hx + 2, 1f, 2 * hz + 2));
         SceneArt.Draw(root.Transform, "Roof", roof, Materials.Lit(Color.FromArgb(255, 70, 74, 82), 0.1f, "Roof"), castShadows: false);
         var trusses = new MeshBuilder();
         for (float x = -hx + 11f; x < hx; x += 22f)
@@ -108,14 +109,26 @@ public static class HallWorld
         var rails = new MeshBuilder();
         foreach (var b in hall.Blocks)
         {
-            Solid(root, b.Name, b.Center, b.Size, friction: b.Kind is HallBlockKind.Bridge or HallBlockKind.Platform ? 0.85f : 0.6f);
+            float friction = b.Kind is HallBlockKind.Bridge or HallBlockKind.Platform ? 0.85f : 0.6f;
+            var mesh = b.Kind switch
+            {
+                HallBlockKind.Container => containerMeshes[b.Variant % containerMeshes.Length],
+                HallBlockKind.Platform => deck,
+                HallBlockKind.Bridge => bridge,
+                HallBlockKind.Crate => crates,
+                _ => pillars,
+            };
+            float uv = b.Kind switch
+            {
+                HallBlockKind.Container => 1f / 3f,
+                HallBlockKind.Platform => 0.125f,
+                HallBlockKind.Crate => 0.5f,
+                _ => 0.25f,
+            };
+            SolidArt.Box(root, mesh, b.Name, b.Center, b.Size, uvScale: uv, friction: friction);
             switch (b.Kind)
             {
-                case HallBlockKind.Container:
-                    containerMeshes[b.Variant % containerMeshes.Length].Box(b.Center, b.Size, uvScale: 1f / 3f);
-                    break;
                 case HallBlockKind.Platform:
-                    deck.Box(b.Center, b.Size, uvScale: 0.125f);
                     deckEdge.Box(new Vector3(b.Center.X, b.Top - 0.35f, b.Center.Z - b.Size.Z / 2f - 0.01f), new Vector3(b.Size.X, 0.7f, 0.04f), uvScale: 0.5f);
                     deckEdge.Box(new Vector3(b.Center.X, b.Top - 0.35f, b.Center.Z + b.Size.Z / 2f + 0.01f), new Vector3(b.Size.X, 0.7f, 0.04f), uvScale: 0.5f);
                     // Rails along the long sides keep a wheel from dropping off the deck.
@@ -123,30 +136,15 @@ public static class HallWorld
                     {
                         foreach (float side in new[] { -1f, 1f })
                         {
-                            var c = new Vector3(b.Center.X, b.Top + 0.45f, b.Center.Z + side * (b.Size.Z / 2f - 0.15f));
-                            Solid(root, b.Name + " Rail", c, new Vector3(b.Size.X, 0.9f, 0.25f));
-                            rails.Box(c + new Vector3(0, 0.35f, 0), new Vector3(b.Size.X, 0.12f, 0.12f));
+                            float z = b.Center.Z + side * (b.Size.Z / 2f - 0.15f);
+                            var fence = new MeshBuilder();
+                            fence.Box(new Vector3(b.Center.X, b.Top + 0.8f, z), new Vector3(b.Size.X, 0.12f, 0.12f));
                             for (float x = -b.Size.X / 2f + 1f; x < b.Size.X / 2f; x += 3f)
-                                rails.Box(new Vector3(b.Center.X + x, b.Top + 0.45f, c.Z), new Vector3(0.1f, 0.9f, 0.1f));
+                                fence.Box(new Vector3(b.Center.X + x, b.Top + 0.45f, z), new Vector3(0.1f, 0.9f, 0.1f));
+                            SolidArt.Cover(root, b.Name + " Rail", fence, grow: new Vector3(0f, 0f, side * 0.2f));
+                            rails.Append(fence.Build("Rail"), Vector3.Zero, Quaternion.Identity);
                         }
                     }
-                    break;
-                case HallBlockKind.Bridge:
-                    bridge.Box(b.Center, b.Size, uvScale: 0.25f);
-                    bool alongX = b.Size.X > b.Size.Z;
-                    float len = alongX ? b.Size.X : b.Size.Z;
-                    foreach (float side in new[] { -1f, 1f })
-                    {
-                        var offset = alongX ? new Vector3(0, 0, side * (b.Size.Z / 2f - 0.1f)) : new Vector3(side * (b.Size.X / 2f - 0.1f), 0, 0);
-                        var size = alongX ? new Vector3(len, 0.16f, 0.16f) : new Vector3(0.16f, 0.16f, len);
-                        rails.Box(b.Center + offset + new Vector3(0, 0.35f, 0), size);
-                    }
-                    break;
-                case HallBlockKind.Crate:
-                    crates.Box(b.Center, b.Size, uvScale: 0.5f);
-                    break;
-                case HallBlockKind.Pillar:
-                    pillars.Box(b.Center, b.Size, uvScale: 0.25f);
                     break;
             }
         }
@@ -173,25 +171,21 @@ public static class HallWorld
             var normal = Vector3.Transform(Directions.Up, rotation);
             const float thickness = 0.6f;
             var centre = (r.Bottom + r.Top) * 0.5f - normal * (thickness / 2f);
-            var obj = new SceneObject(r.Name, root.Transform) { Layer = WorldLayers.World };
-            obj.Transform.Position = centre;
-            obj.Transform.Rotation = rotation;
-            obj.AddComponent<BoxCollider>(c =>
-            {
-                c.Size = new Vector3(r.Width, thickness, length + 0.3f);
-                c.Friction = 0.9f;
-            });
-            surface.Box(centre, new Vector3(r.Width, thickness, length + 0.3f), rotation, 0.25f);
+            SolidArt.Box(root, surface, r.Name, centre, new Vector3(r.Width, thickness, length + 0.3f), rotation, 0.25f, friction: 0.9f);
+            var right = Vector3.Transform(Vector3.UnitX, rotation);
+            var corners = new List<Vector3>();
             foreach (float side in new[] { -1f, 1f })
             {
-                var right = Vector3.Transform(Vector3.UnitX, rotation);
                 var a = r.Bottom + right * side * r.Width / 2f;
                 var b = r.Top + right * side * r.Width / 2f;
                 var bf = new Vector3(b.X, 0f, b.Z);
                 // A triangular side panel from the floor up to the ramp's edge, facing outwards.
                 if (side > 0) sides.Triangle(a, bf, b);
                 else sides.Triangle(a, b, bf);
+                corners.AddRange([a, b, bf]);
             }
+            // The space under the ramp is closed by its side panels: solid from the same corners.
+            SolidArt.Hull(root, r.Name + " Body", corners, friction: 0.9f);
         }
         SceneArt.Draw(root.Transform, "Ramps", surface, Materials.Textured(Textures.Planks, Color.FromArgb(255, 140, 146, 150), 0.4f, name: "Ramp Plates"));
         SceneArt.Draw(root.Transform, "Ramp Sides", sides, stripes);
@@ -231,16 +225,5 @@ public static class HallWorld
         }
         SceneArt.Draw(root.Transform, "Lamp Fittings", fittings, Materials.Lit(WorldColors.Steel, 0.4f, "Lamp Fittings"), castShadows: false);
         SceneArt.Draw(root.Transform, "Lamp Glow", glow, Materials.Glowing(WorldColors.LampLight, 1f, "Lamp Glow"), castShadows: false);
-    }
-
-    private static void Solid(SceneObject root, string name, Vector3 centre, Vector3 size, float friction = 0.6f)
-    {
-        var o = new SceneObject(name, root.Transform) { Layer = WorldLayers.World };
-        o.Transform.Position = centre;
-        o.AddComponent<BoxCollider>(c =>
-        {
-            c.Size = size;
-            c.Friction = friction;
-        });
     }
 }

@@ -19,7 +19,7 @@ public sealed class OutdoorArt
         Ground = TerrainArt.Chunks(land);
         GroundTexture = TerrainArt.Paint(land);
         Props = PropArt.Build(land.Props);
-        PropColliders = PropArt.Colliders(land.Props);
+        PropColliders = Outdoor.PropColliders.Build(land.Props);
         Water = RiverSurface(land);
     }
 
@@ -32,7 +32,7 @@ public sealed class OutdoorArt
     public List<Mesh> Ground { get; }
     public Texture2D GroundTexture { get; }
     public List<(PropArt.Layer Layer, Mesh Mesh)> Props { get; }
-    public List<CollisionMesh> PropColliders { get; }
+    public List<CompoundPiece> PropColliders { get; }
     public Mesh Water { get; }
 
     private static Mesh RiverSurface(OutdoorLandscape land)

@@ -20,6 +20,9 @@ public sealed class OutdoorLandscape
     public const float PlateauEdgeZ = 40f;
     public const float PlateauRise = 14f;
 
+    /// <summary>The invisible walls' inner faces stand this far from the centre, just inside the grid's edge on the mountains' crest.</summary>
+    public const float EdgeHalf = -Origin - 3f;
+
     private const float Shoulder = 6f;
     private readonly int _seed;
 
@@ -38,6 +41,13 @@ public sealed class OutdoorLandscape
         foreach (var m in Mud) SinkMud(m);
         Props = PlaceProps();
         Hazards = BuildHazards();
+        float lowest = float.MaxValue, highest = float.MinValue;
+        foreach (var h in Heights)
+        {
+            lowest = MathF.Min(lowest, h);
+            highest = MathF.Max(highest, h);
+        }
+        Edge = WorldEdge.Walls(EdgeHalf, EdgeHalf, lowest - 20f, highest + 150f, 40f);
     }
 
     public RiverCourse River { get; }
@@ -50,6 +60,9 @@ public sealed class OutdoorLandscape
     public IReadOnlyList<MudPatch> Mud { get; }
     public IReadOnlyList<Prop> Props { get; }
     public IReadOnlyList<HazardBox> Hazards { get; }
+
+    /// <summary>The walls round the map (a vehicle that climbs the mountains meets them at the crest).</summary>
+    public IReadOnlyList<(string Name, Vector3 Centre, Vector3 Size)> Edge { get; }
 
     /// <summary>The landscape without its small bumps and without the river bed: what the tracks follow.</summary>
     public float SmoothHeight(float x, float z)
@@ -247,6 +260,9 @@ public sealed class OutdoorLandscape
             float bottom = foot + 1.4f, upper = top - 2.2f;
             list.Add(new HazardBox($"Cliff W{cliff++}", new Vector3(p.X, (bottom + upper) * 0.5f, p.Y), new Vector3(3.2f, upper - bottom, 20.5f), River.Heading(z), FailureKind.Cliff));
         }
+        float lowest = float.MaxValue;
+        foreach (var h in Heights) lowest = MathF.Min(lowest, h);
+        list.Add(WorldEdge.SafetyNet(lowest, -Origin, -Origin));
         return list;
     }
 

@@ -45,10 +45,14 @@ public static class OutdoorWorld
         });
 
         BuildBridges(root, land);
+        BuildEdge(root, land);
         BuildProps(root, art);
         BuildSky(root);
         return root;
     }
+
+    /// <summary>Bridge rails stand this high over the deck: above the tallest vehicle's hull, which rides 0.93 m up.</summary>
+    public const float RailHeight = 1.35f;
 
     private static void BuildBridges(SceneObject root, OutdoorLandscape land)
     {
@@ -61,34 +65,39 @@ public static class OutdoorWorld
             bridge.Transform.Position = new Vector3(span.Middle.X, top, span.Middle.Z);
             bridge.Transform.Rotation = Rotation.Euler(0f, span.Yaw, 0f);
             float len = span.Length + 3f, w = span.HalfWidth * 2f;
-            bridge.AddComponent<BoxCollider>(c =>
-            {
-                c.Size = new Vector3(w, 0.5f, len);
-                c.Center = new Vector3(0, -0.25f, 0);
-                c.Friction = 0.9f;
-            });
             var deck = new MeshBuilder();
-            deck.Box(new Vector3(0, -0.25f, 0), new Vector3(w, 0.5f, len), uvScale: 0.5f);
+            SolidArt.Box(bridge, deck, "Deck Solid", new Vector3(0, -0.25f, 0), new Vector3(w, 0.5f, len), uvScale: 0.5f, friction: 0.9f);
             SceneArt.Draw(bridge.Transform, "Deck", deck, planks);
             var frame = new MeshBuilder();
             foreach (float side in new[] { -1f, 1f })
             {
                 float x = side * (span.HalfWidth + 0.1f);
-                frame.Box(new Vector3(x, 0.75f, 0), new Vector3(0.16f, 0.14f, len));
+                // Rails keep every vehicle on the deck: a top rail and a middle rail on posts, one solid fence.
+                var fence = new MeshBuilder();
+                fence.Box(new Vector3(x, RailHeight - 0.07f, 0), new Vector3(0.16f, 0.14f, len));
+                fence.Box(new Vector3(x, RailHeight * 0.5f, 0), new Vector3(0.12f, 0.12f, len));
                 for (float z = -len / 2f + 0.5f; z <= len / 2f; z += 3f)
-                    frame.Box(new Vector3(x, 0.38f, z), new Vector3(0.16f, 0.8f, 0.16f));
+                    fence.Box(new Vector3(x, RailHeight / 2f, z), new Vector3(0.16f, RailHeight, 0.16f));
+                // The collider reaches out over the water as well, so a fast glancing hit cannot pass through it.
+                SolidArt.Cover(bridge, side < 0 ? "Rail Left" : "Rail Right", fence, grow: new Vector3(side * 0.6f, 0f, 0f));
+                frame.Append(fence.Build("Fence"), Vector3.Zero, Quaternion.Identity);
                 // Piers down into the river bed.
                 for (float z = -len / 4f; z <= len / 4f + 0.1f; z += len / 4f)
-                    frame.Box(new Vector3(side * (span.HalfWidth - 0.4f), -2.4f, z), new Vector3(0.4f, 4.2f, 0.4f));
-                // Low rails keep a wheel from slipping off the edge.
-                var rail = new SceneObject(side < 0 ? "Rail Left" : "Rail Right", bridge.Transform) { Layer = WorldLayers.World };
-                rail.AddComponent<BoxCollider>(c =>
-                {
-                    c.Size = new Vector3(0.2f, 0.9f, len);
-                    c.Center = new Vector3(x, 0.45f, 0);
-                });
+                    SolidArt.Box(bridge, frame, "Pier", new Vector3(side * (span.HalfWidth - 0.4f), -2.4f, z), new Vector3(0.4f, 4.2f, 0.4f));
             }
             SceneArt.Draw(bridge.Transform, "Frame", frame, beams);
+        }
+    }
+
+    /// <summary>Invisible walls round the map beyond the mountains' crest.</summary>
+    private static void BuildEdge(SceneObject root, OutdoorLandscape land)
+    {
+        var edge = new SceneObject("World Edge", root.Transform) { Layer = WorldLayers.World };
+        foreach (var (name, centre, size) in land.Edge)
+        {
+            var wall = new SceneObject(name, edge.Transform) { Layer = WorldLayers.World };
+            wall.Transform.Position = centre;
+            wall.AddComponent<BoxCollider>(c => c.Size = size);
         }
     }
 
@@ -104,10 +113,9 @@ public static class OutdoorWorld
         };
         foreach (var (layer, mesh) in art.Props) SceneArt.Draw(props.Transform, mesh.Name, mesh, materials[layer]);
 
-        // Trunks and boulders collide as a few merged triangle meshes; bushes are soft.
+        // Trunks and boulders collide as one static body of simple shapes; bushes and foliage are soft.
         var solid = new SceneObject("Prop Colliders", root.Transform) { Layer = WorldLayers.World };
-        foreach (var mesh in art.PropColliders)
-            new SceneObject("Prop Region", solid.Transform) { Layer = WorldLayers.World }.AddComponent<MeshCollider>(c => c.Mesh = mesh);
+        solid.AddComponent<CompoundCollider>(c => c.Pieces = art.PropColliders);
     }
 
     private static void BuildSky(SceneObject root)

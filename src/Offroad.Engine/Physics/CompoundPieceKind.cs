@@ -1,0 +1,8 @@
+namespace Offroad.Engine.Physics;
+
+public enum CompoundPieceKind
+{
+    Box,
+    Capsule,
+    Hull,
+}
