@@ -27,6 +27,7 @@ public sealed class WindowHost
     private WindowUiPainter? _painter;
     private WindowFonts? _fonts;
     private WindowAudio? _audio;
+    private RaylibInputSource? _input;
 
     public WindowHost(FrameLoop loop, WindowOptions options)
     {
@@ -93,7 +94,8 @@ public sealed class WindowHost
         _fonts = new WindowFonts();
         _painter = new WindowUiPainter(_gpu, _fonts);
         _audio = new WindowAudio(_options.Silent);
-        Loop.InputSource = new RaylibInputSource();
+        _input = new RaylibInputSource();
+        Loop.InputSource = _input;
         RenderSystem.Current.Backend = _renderer;
         AudioSystem.Current.Backend = _audio;
         UiSystem.For(Loop);
@@ -114,12 +116,20 @@ public sealed class WindowHost
         _gpu?.Dispose();
     }
 
+    /// <summary>A window destroyed from outside ends the run as a close request does.</summary>
+    private bool WindowDestroyed()
+    {
+        if (_input is not { WindowDestroyed: true }) return false;
+        Log.Info("The game's window was destroyed; the game ends.");
+        return true;
+    }
+
     private void RunFrames()
     {
         bool fixedStep = _options.FixedStep || _options.ScreenshotPath != null;
         double? endAt = _options.Seconds ?? (_options.ScreenshotPath != null ? DefaultScreenshotSeconds : null);
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!Raylib.WindowShouldClose() && !Loop.Device.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !Loop.Device.QuitRequested && !WindowDestroyed())
         {
             double started = clock.Elapsed.TotalMilliseconds;
             double dt = fixedStep ? FixedFrame : Raylib.GetFrameTime();
@@ -127,6 +137,8 @@ public sealed class WindowHost
             Loop.RunFrame(dt);
             Elapsed += dt;
             FrameCount++;
+            // Input was just read: a window destroyed from outside must not be drawn into again.
+            if (WindowDestroyed()) break;
             _audio!.Sync(AudioSystem.Current, Loop.IsWorldSuspended);
             if (Loop.Input.WentDown(Key.F11)) ToggleFullscreen();
             bool last = (endAt is double end && Elapsed >= end - FixedFrame * 0.5) || (_options.Frames is int n && FrameCount >= n);

@@ -33,6 +33,9 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
     private bool _first = true;
     private float _keyTilt;
 
+    /// <summary>Whether the window system reports the game's window destroyed (where it can tell).</summary>
+    public bool WindowDestroyed => _pointer?.WindowDestroyed == true;
+
     public void Poll(InputState state)
     {
         foreach (var (key, rl) in KeyMap) state.SetKey(key, Raylib.IsKeyDown(rl));

@@ -12,9 +12,13 @@ internal static unsafe class X11Native
     public const int MotionNotify = 6;
     public const int EnterNotify = 7;
     public const int LeaveNotify = 8;
+    public const int DestroyNotify = 17;
+    public const byte BadWindow = 3;
+    public const byte BadDrawable = 9;
     public const long EnterWindowMask = 1L << 4;
     public const long LeaveWindowMask = 1L << 5;
     public const long PointerMotionMask = 1L << 6;
+    public const long StructureNotifyMask = 1L << 17;
     public const int XIAllMasterDevices = 1;
     public const int XI_RawButtonPress = 15;
     public const int XI_RawButtonRelease = 16;
@@ -25,6 +29,23 @@ internal static unsafe class X11Native
     public struct XEvent
     {
         public int Type;
+    }
+
+    /// <summary>An XDestroyWindowEvent: type, serial, send_event, display, event window, destroyed window.</summary>
+    [StructLayout(LayoutKind.Explicit)]
+    public struct XDestroyWindowEvent
+    {
+        [FieldOffset(0)] public int Type;
+        [FieldOffset(32)] public nuint Event;
+        [FieldOffset(40)] public nuint Window;
+    }
+
+    /// <summary>An XErrorEvent: type, display, resource id, serial, error code, request and minor codes.</summary>
+    [StructLayout(LayoutKind.Explicit)]
+    public struct XErrorEvent
+    {
+        [FieldOffset(16)] public nuint ResourceId;
+        [FieldOffset(32)] public byte ErrorCode;
     }
 
     [StructLayout(LayoutKind.Sequential)]

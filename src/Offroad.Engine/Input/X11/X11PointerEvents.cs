@@ -17,6 +17,8 @@ internal sealed unsafe class X11PointerEvents : IDisposable
     private static nint s_ours;
     private static delegate* unmanaged<nint, void*, int> s_previousHandler;
     private static bool s_handlerInstalled;
+    private static nuint s_gameWindow;
+    private static volatile bool s_gameWindowGone;
 
     private readonly nint _display;
     private readonly nuint _root;
@@ -47,6 +49,18 @@ internal sealed unsafe class X11PointerEvents : IDisposable
 
     /// <summary>Whether the game's window has been found; until then nothing is reported.</summary>
     public bool Ready => _window != 0;
+
+    /// <summary>
+    /// Whether the game's window has been destroyed from outside (a session ending, a tool closing it): the window
+    /// library sees no close request then, and would go on drawing into nothing.
+    /// </summary>
+    public bool WindowDestroyed
+    {
+        get => _destroyed || s_gameWindowGone;
+        private set => _destroyed = value;
+    }
+
+    private bool _destroyed;
 
     /// <summary>A reader for this process's window on the X display, or null where there is none (other systems, no XInput2).</summary>
     public static X11PointerEvents? TryOpen()
@@ -79,7 +93,7 @@ internal sealed unsafe class X11PointerEvents : IDisposable
     /// <summary>Reports every press and release since the last call into the frame's state, and what is held now.</summary>
     public void Poll(InputState state, double now)
     {
-        if (_window == 0 && now >= _nextSearch)
+        if (_window == 0 && !WindowDestroyed && now >= _nextSearch)
         {
             _nextSearch = now + 0.25;
             FindWindow();
@@ -104,6 +118,17 @@ internal sealed unsafe class X11PointerEvents : IDisposable
                 if (p->Window != _window || _window == 0) return;
                 _inside = ev->Type != LeaveNotify;
                 _position = new Vector2(p->X, p->Y);
+                return;
+            }
+            case DestroyNotify:
+            {
+                var d = (XDestroyWindowEvent*)ev;
+                if (_window != 0 && d->Window == _window)
+                {
+                    WindowDestroyed = true;
+                    s_gameWindowGone = true;
+                    _window = 0;
+                }
                 return;
             }
             case GenericEvent:
@@ -185,7 +210,8 @@ internal sealed unsafe class X11PointerEvents : IDisposable
         nuint found = Search(_root, pid, 0);
         if (found == 0) return;
         _window = found;
-        XSelectInput(_display, _window, EnterWindowMask | LeaveWindowMask | PointerMotionMask);
+        s_gameWindow = found;
+        XSelectInput(_display, _window, EnterWindowMask | LeaveWindowMask | PointerMotionMask | StructureNotifyMask);
         _inside = PointerOverWindow(out _position);
         XFlush(_display);
     }
@@ -259,6 +285,16 @@ internal sealed unsafe class X11PointerEvents : IDisposable
     private static int OnError(nint display, void* error)
     {
         if (display == s_ours || s_previousHandler == null) return 0;
+        // The window library drawing into a window destroyed from outside: end the run cleanly instead of
+        // letting the default handler end the process mid-frame.
+        // Once the window is gone, tearing down what drew into it can only fail the same way.
+        if (s_gameWindowGone) return 0;
+        var e = (XErrorEvent*)error;
+        if (s_gameWindow != 0 && e->ResourceId == s_gameWindow && e->ErrorCode is BadWindow or BadDrawable)
+        {
+            s_gameWindowGone = true;
+            return 0;
+        }
         return s_previousHandler(display, error);
     }
 }
