@@ -69,6 +69,7 @@ public sealed class WindowHost
             Log.Error("The window could not be opened (is there a display?).");
             return false;
         }
+        GraphicsLibraryPin.AfterWindowOpened();
         try
         {
             Raylib.SetExitKey(RlKey.Null);
