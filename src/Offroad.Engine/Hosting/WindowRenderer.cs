@@ -162,10 +162,16 @@ internal sealed class WindowRenderer : IRenderBackend, IDisposable
     public int Prepare(IReadOnlyList<RenderPreparation.Item> items, int start)
     {
         long began = System.Diagnostics.Stopwatch.GetTimestamp();
+        // Textures painted on demand start painting on workers at once; the meshes go up meanwhile.
+        for (int i = start; i < items.Count; i++)
+            foreach (var texture in items[i].Material.Textures.Values)
+                if (texture is Rendering.Texture2D { IsPainted: false } unpainted) unpainted.PaintAhead();
         int done = 0;
         for (int i = start; i < items.Count; i++)
         {
             var (mesh, material) = items[i];
+            foreach (var texture in material.Textures.Values)
+                if (texture is Rendering.Texture2D { IsPainted: false }) return done;
             _gpu.Shader(material.Shader);
             _gpu.Mesh(mesh);
             foreach (var texture in material.Textures.Values) _gpu.Sampled(texture, _gpu.White);

@@ -27,13 +27,20 @@ public sealed class RenderPreparation
                     if (m != null && seen.Add(new Item(mesh, m))) _items.Add(new Item(mesh, m));
             }
         }
+        // What waits for a texture still being painted goes last, so everything else goes up meanwhile.
+        var ready = _items.Where(i => !WaitsForPaint(i)).ToList();
+        _items.RemoveAll(i => !WaitsForPaint(i));
+        _items.InsertRange(0, ready);
     }
+
+    private static bool WaitsForPaint(Item item) =>
+        item.Material.Textures.Values.Any(t => t is Texture2D { IsPainted: false });
 
     public IReadOnlyList<Item> Items => _items;
 
     public bool IsDone => _done >= _items.Count;
 
-    /// <summary>One frame's share; true once everything is prepared (at once without a backend).</summary>
+    /// <summary>One frame's share; true once everything is prepared (at once without a backend, which paints nothing).</summary>
     public bool Step(IRenderBackend? backend)
     {
         if (IsDone) return true;
@@ -42,7 +49,7 @@ public sealed class RenderPreparation
             _done = _items.Count;
             return true;
         }
-        _done += Math.Max(1, backend.Prepare(_items, _done));
+        _done += Math.Clamp(backend.Prepare(_items, _done), 0, _items.Count - _done);
         return IsDone;
     }
 
