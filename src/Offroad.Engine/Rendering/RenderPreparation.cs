@@ -24,7 +24,11 @@ public sealed class RenderPreparation
                 var mesh = r.Mesh;
                 if (mesh == null || mesh.TriangleCount == 0 || !r.Enabled || !ActiveChain(r.SceneObject)) continue;
                 foreach (var m in r.MaterialSlots)
-                    if (m != null && seen.Add(new Item(mesh, m))) _items.Add(new Item(mesh, m));
+                {
+                    if (m == null) continue;
+                    if (seen.Add(new Item(mesh, m))) _items.Add(new Item(mesh, m));
+                    if (r.DistantMesh is { TriangleCount: > 0 } far && seen.Add(new Item(far, m))) _items.Add(new Item(far, m));
+                }
             }
         }
         // What waits for a texture still being painted goes last, so everything else goes up meanwhile.
