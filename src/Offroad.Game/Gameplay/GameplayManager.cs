@@ -6,9 +6,10 @@ using Offroad.Engine.Device;
 using Offroad.Engine.Loop;
 using Offroad.Engine.Objects;
 using Offroad.Engine.Storage;
+using Offroad.Engine.UI;
 using Offroad.Game.Core;
 using Offroad.Game.Menus;
-using Offroad.Engine.UI;
+using Offroad.Game.Records;
 using Offroad.Vehicles;
 using SceneRegistry = Offroad.Engine.Scenes.Scenes;
 
@@ -101,6 +102,7 @@ public sealed class GameplayManager : Behaviour
         if (IsOver) return;
         _completed = true;
         AudioMixerForVehicle.instance?.PauseCarAudio();
+        if (RunRecorder.instance is { IsAlive: true } recorder) recorder.Finish();
         PlayerActions.CompleteMission(Outdoor, CompletionCoins);
         SceneRegistry.Load(SceneNames.LevelComplete);
     }
