@@ -24,10 +24,15 @@ public static class OutdoorGameplayScene
     /// <summary>Builds across frames: the heavy landscape art on a worker first, then the scene's objects.</summary>
     public static IEnumerable<float> Build() => Build(autoDrive: false);
 
-    public static IEnumerable<float> Build(bool autoDrive)
+    /// <summary>
+    /// On game time (headless and scripted runs) the load waits for the landscape within one step, so the
+    /// number of loading frames, and every time after them, is the same from run to run.
+    /// </summary>
+    public static IEnumerable<float> Build(bool autoDrive, bool onGameTime = false)
     {
         var art = WarmUp();
         float progress = 0.05f;
+        if (onGameTime) art.Wait();
         while (!art.Wait(2))
         {
             progress = MathF.Min(0.6f, progress + 0.02f);
