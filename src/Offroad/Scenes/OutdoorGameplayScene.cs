@@ -18,26 +18,20 @@ public static class OutdoorGameplayScene
     private static readonly Lazy<List<(System.Numerics.Vector3 Centre, System.Numerics.Vector3 Size)>> CrownBlockers =
         new(() => FoliageCameraBlockers.Crowns(OutdoorArt.Instance.Land.Props));
 
+    private const int ArtFrames = 12;
+
     /// <summary>Starts making the landscape on a worker, so a later load finds it ready.</summary>
     public static Task WarmUp() => Task.Run(() => _ = (OutdoorArt.Instance, CrownBlockers.Value));
 
     /// <summary>Builds across frames: the heavy landscape art on a worker first, then the scene's objects.</summary>
     public static IEnumerable<float> Build() => Build(autoDrive: false);
 
-    /// <summary>
-    /// On game time (headless and scripted runs) the load waits for the landscape within one step, so the
-    /// number of loading frames, and every time after them, is the same from run to run.
-    /// </summary>
-    public static IEnumerable<float> Build(bool autoDrive, bool onGameTime = false)
+    public static IEnumerable<float> Build(bool autoDrive)
     {
         var art = WarmUp();
-        float progress = 0.05f;
-        if (onGameTime) art.Wait();
-        while (!art.Wait(2))
-        {
-            progress = MathF.Min(0.6f, progress + 0.02f);
-            yield return progress;
-        }
+        // The same number of frames in every run, however busy the worker is, so a run repeats frame for frame;
+        // the landscape, started on a worker as the load begins, is mostly made by then and the rest is waited for.
+        for (int frame = 0; frame < ArtFrames; frame++) yield return 0.05f + 0.55f * frame / ArtFrames;
         art.GetAwaiter().GetResult();
         yield return 0.65f;
         var landscape = OutdoorWorld.Build(OutdoorArt.Instance);
