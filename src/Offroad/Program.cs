@@ -11,6 +11,9 @@ if (settings == null)
     return 2;
 }
 
+// Whether a window can be opened is asked on a worker while the store opens and the scenes register.
+var windowCheck = settings.Headless ? null : Task.Run(WindowPreflight.Check);
+
 string? dataDir = GameSetup.ResolveDataDir(settings);
 if (dataDir == null)
 {
@@ -26,13 +29,7 @@ if (folderLock == null)
 Log.OpenFile(dataDir);
 using var store = GameSetup.OpenStore(dataDir);
 
-if (!settings.Headless && WindowPreflight.Check() is { } noWindow)
-{
-    Console.Error.WriteLine(WindowPreflight.Explain(noWindow));
-    return 1;
-}
-
-if (!settings.Headless)
+if (windowCheck != null)
 {
     var window = new WindowHost(store, new WindowOptions
     {
@@ -41,6 +38,11 @@ if (!settings.Headless)
     });
     if (!GameSetup.Boot(window.Loop, settings)) return 2;
     var windowDirector = GameSetup.Narrate(window.Loop, settings, () => window.Elapsed);
+    if (windowCheck.Result is { } noWindow)
+    {
+        Console.Error.WriteLine(WindowPreflight.Explain(noWindow));
+        return 1;
+    }
     bool shown = window.Run();
     Log.CloseFile();
     if (shown && settings.ScreenshotPath != null && window.LastScreenshot == null)

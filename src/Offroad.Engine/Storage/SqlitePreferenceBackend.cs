@@ -26,6 +26,7 @@ public sealed class SqlitePreferenceBackend : IPreferenceBackend
     private const int SqliteBusy = 5;
     private const int SqliteLocked = 6;
     private const int SqliteCorrupt = 11;
+    private const int SqliteFull = 13;
     private const int SqliteNotADatabase = 26;
 
     private readonly Dictionary<string, int> _cache = new(StringComparer.Ordinal);
@@ -182,13 +183,14 @@ public sealed class SqlitePreferenceBackend : IPreferenceBackend
         }
 
         bool inUse = IsLock(failure);
+        string told = inUse ? StoreMessages.InUse : IsFull(failure) ? StoreMessages.CannotSave : StoreMessages.ReadOnly;
         if (File.Exists(Path))
         {
             Log.Warning($"The preference store at {Path} cannot be written ({failure.Message}); it is opened read-only.");
             if (TryOpenReadOnly())
             {
                 Access = StoreAccess.ReadOnly;
-                Notices.Post(inUse ? StoreMessages.InUse : StoreMessages.ReadOnly);
+                Notices.Post(told);
                 return;
             }
             Log.Error($"The preference store at {Path} could not be read either; progress is kept in memory only and the file is left as it is.");
@@ -229,12 +231,12 @@ public sealed class SqlitePreferenceBackend : IPreferenceBackend
 
     private bool TryOpenReadOnly()
     {
-        // A WAL file in a folder that cannot be written can only be read as a file nothing else changes.
-        var ways = new[]
-        {
-            new SqliteConnectionStringBuilder { DataSource = Path, Mode = SqliteOpenMode.ReadOnly },
-            new SqliteConnectionStringBuilder { DataSource = new Uri(Path).AbsoluteUri + "?immutable=1", Mode = SqliteOpenMode.ReadOnly },
-        };
+        var ways = new List<SqliteConnectionStringBuilder> { new() { DataSource = Path, Mode = SqliteOpenMode.ReadOnly } };
+        // A WAL store in a folder that cannot be written can only be read as a file nothing changes; that reads the
+        // main file alone, so it is only right while no journal holds newer changes.
+        var journal = new FileInfo(Path + "-wal");
+        if (!journal.Exists || journal.Length == 0)
+            ways.Add(new() { DataSource = new Uri(Path).AbsoluteUri + "?immutable=1", Mode = SqliteOpenMode.ReadOnly });
         foreach (var way in ways)
         {
             try
@@ -270,6 +272,8 @@ public sealed class SqlitePreferenceBackend : IPreferenceBackend
             var result = check.ExecuteScalar() as string;
             if (result != "ok") throw new StoreDamagedException($"integrity check said '{result}'");
         }
+        // A file without the table (made, but left empty by a full disk) is an empty store; read-write opens make it.
+        if (!HasTable()) return;
         bool keyIsPrimary = false, hasValue = false, otherPrimary = false;
         using (var shape = _connection.CreateCommand())
         {
@@ -287,9 +291,17 @@ public sealed class SqlitePreferenceBackend : IPreferenceBackend
         if (!keyIsPrimary || otherPrimary || !hasValue) throw new StoreDamagedException("its table is not shaped as (key primary key, value)");
     }
 
+    private bool HasTable()
+    {
+        using var find = _connection!.CreateCommand();
+        find.CommandText = "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'prefs';";
+        return Convert.ToInt64(find.ExecuteScalar(), CultureInfo.InvariantCulture) > 0;
+    }
+
     private void Load()
     {
         _cache.Clear();
+        if (!HasTable()) return;
         var blank = new List<string>();
         using var read = _connection!.CreateCommand();
         read.CommandText = "SELECT key, value FROM prefs;";
@@ -313,6 +325,8 @@ public sealed class SqlitePreferenceBackend : IPreferenceBackend
 
     private static bool IsDamage(Exception ex) =>
         ex is StoreDamagedException || ex is SqliteException { SqliteErrorCode: SqliteCorrupt or SqliteNotADatabase };
+
+    private static bool IsFull(Exception ex) => ex is SqliteException { SqliteErrorCode: SqliteFull };
 
     private static bool IsLock(Exception ex) => ex is SqliteException { SqliteErrorCode: SqliteBusy or SqliteLocked };
 

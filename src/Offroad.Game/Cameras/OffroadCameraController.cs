@@ -24,8 +24,8 @@ public sealed class OffroadCameraController : Behaviour
         Point3 = 4,
     }
 
-    /// <summary>How far in front of an obstacle the orbit camera stops, metres.</summary>
-    private const float ObstacleMargin = 0.2f;
+    /// <summary>How far in front of an obstacle the camera stops, metres: clear of it with the near plane's corners too.</summary>
+    private const float ObstacleMargin = 0.4f;
 
     public static OffroadCameraController? instance;
 

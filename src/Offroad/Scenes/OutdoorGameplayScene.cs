@@ -15,8 +15,11 @@ public static class OutdoorGameplayScene
 
     private static readonly Lazy<IReadOnlyList<MissionPlan>> Plans = new(() => OutdoorMissions.Plans(OutdoorArt.Instance.Land));
 
+    private static readonly Lazy<List<(System.Numerics.Vector3 Centre, System.Numerics.Vector3 Size)>> CrownBlockers =
+        new(() => FoliageCameraBlockers.Crowns(OutdoorArt.Instance.Land.Props));
+
     /// <summary>Starts making the landscape on a worker, so a later load finds it ready.</summary>
-    public static Task WarmUp() => Task.Run(() => _ = OutdoorArt.Instance);
+    public static Task WarmUp() => Task.Run(() => _ = (OutdoorArt.Instance, CrownBlockers.Value));
 
     /// <summary>Builds across frames: the heavy landscape art on a worker first, then the scene's objects.</summary>
     public static IEnumerable<float> Build() => Build(autoDrive: false);
@@ -32,7 +35,8 @@ public static class OutdoorGameplayScene
         }
         art.GetAwaiter().GetResult();
         yield return 0.65f;
-        OutdoorWorld.Build(OutdoorArt.Instance);
+        var landscape = OutdoorWorld.Build(OutdoorArt.Instance);
+        FoliageCameraBlockers.Build(landscape.Transform, CrownBlockers.Value);
         yield return 0.85f;
         var plans = Plans.Value;
         var time = (StartMinutes, StartSeconds, (int)StartTenths);

@@ -260,4 +260,33 @@ public sealed class PreferenceStoreTests : IDisposable
         using var reopened = SqlitePreferenceBackend.InFolder(_dir);
         Assert.Equal((1004, 1), (reopened.GetInt("Earning"), reopened.GetInt("held")));
     }
+
+    [Fact]
+    public void A_store_another_program_holds_exclusively_is_left_in_place_and_the_player_is_told()
+    {
+        using (var first = SqlitePreferenceBackend.InFolder(_dir)) first.SetInt("Earning", 900);
+        using (var holder = new SqliteConnection($"Data Source={StorePath};Pooling=False"))
+        {
+            holder.Open();
+            foreach (var sql in new[] { "PRAGMA locking_mode = EXCLUSIVE;", "BEGIN EXCLUSIVE;", "UPDATE prefs SET value = 901 WHERE key = 'Earning';" })
+            {
+                using var cmd = holder.CreateCommand();
+                cmd.CommandText = sql;
+                cmd.ExecuteNonQuery();
+            }
+            using var store = SqlitePreferenceBackend.InFolder(_dir);
+            Assert.Null(store.SetAsidePath);
+            Assert.NotEqual(StoreAccess.ReadWrite, store.Access);
+            Assert.True(store.Notices.TryTake(out var told));
+            Assert.Equal(StoreMessages.InUse, told);
+            store.SetInt("Earning", 5); // plays on in memory, never over the other program's file
+            Assert.Equal(5, store.GetInt("Earning"));
+            using var commit = holder.CreateCommand();
+            commit.CommandText = "COMMIT;";
+            commit.ExecuteNonQuery();
+        }
+        Assert.Empty(Directory.GetFiles(_dir, "*broken*"));
+        using var after = SqlitePreferenceBackend.InFolder(_dir);
+        Assert.Equal(901, after.GetInt("Earning"));
+    }
 }

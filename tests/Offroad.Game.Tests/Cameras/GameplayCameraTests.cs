@@ -321,7 +321,7 @@ public class GameplayCameraTests
 
         var camera = rig.Camera.Transform.Position;
         float along = Vector3.Dot(camera - rig.Camera.Target!.Position, towards);
-        if (obstacleLayer) Assert.InRange(along, wanted * 0.6f - 0.5f, wanted * 0.6f - 0.05f);
+        if (obstacleLayer) Assert.InRange(along, wanted * 0.6f - 0.8f, wanted * 0.6f - 0.05f);
         else Assert.Equal(wanted, along, 1);
         Assert.True(Vector3.Dot(Vector3.Normalize(rig.Camera.Target!.Position - camera), rig.Camera.Transform.Forward) > 0.999f);
     }

@@ -14,7 +14,10 @@ public static class WorldLayers
     /// <summary>Trigger volumes (finish, failure zones).</summary>
     public const int Triggers = Layers.IgnoreRaycast;
 
-    public static int CameraObstacles => Layers.Mask(World);
+    /// <summary>What only the camera's obstacle cast sees (tree crowns): nothing drives on it or bumps into it.</summary>
+    public const int CameraOnly = 9;
+
+    public static int CameraObstacles => Layers.Mask(World, CameraOnly);
 
     /// <summary>Puts an object and everything under it on a layer.</summary>
     public static void SetLayerRecursively(SceneObject obj, int layer)
