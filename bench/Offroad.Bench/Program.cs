@@ -1,13 +1,15 @@
 using BenchmarkDotNet.Running;
 using Offroad.Bench.Core;
 
-// dotnet run -c Release --project bench/Offroad.Bench -- --startup        start-up probe
+// dotnet run -c Release --project bench/Offroad.Bench -- --startup        start-up probe (under xvfb-run -a for the window too)
+// dotnet run -c Release --project bench/Offroad.Bench -- --landscape      what making the outdoor landscape costs, part by part
 // dotnet run -c Release --project bench/Offroad.Bench -- --filter '*'     every benchmark
-// xvfb-run -a dotnet run -c Release --project bench/Offroad.Bench -- --window-frames [N]   window frame time per quality level
+// xvfb-run -a dotnet run -c Release --project bench/Offroad.Bench -- --window-frames [ROUNDS]   window frame time per quality level
 // xvfb-run -a dotnet run -c Release --project bench/Offroad.Bench -- --mirror-frames [N]   showroom mirror cost per quality level
 // dotnet run -c Release --project bench/Offroad.Bench -- --gameplay [SCENE]               headless load, CPU per game second, memory
 //   (a number of game seconds after the scene plays that long for a profiler: dotnet-trace collect -p PID)
-// xvfb-run -a dotnet run -c Release --project bench/Offroad.Bench -- --gameplay-frames [SCENE]  gameplay frame time per quality level
+// xvfb-run -a dotnet run -c Release --project bench/Offroad.Bench -- --gameplay-frames [SCENE [ROUNDS]]
+//   frame time per quality level (levels interleaved), and the hitch of the background load into the scene
 if (args.Length > 0 && args[0] == "--mirror-frames")
 {
     Offroad.Bench.EffectsMirrorBench.Run(args.Skip(1).ToArray());
@@ -20,13 +22,18 @@ if (args.Length > 0 && args[0] == "--window-frames")
 }
 if (args.Length > 0 && args[0] == "--gameplay-frames")
 {
-    Offroad.Bench.Gameplay.GameplayWindowProbe.Run(args.Length > 1 ? args[1] : Offroad.Game.Core.SceneNames.OutdoorGameplay);
+    Offroad.Bench.Gameplay.GameplayWindowProbe.Run(args.Skip(1).ToArray());
     return;
 }
 if (args.Length > 0 && args[0] == "--gameplay")
 {
     Offroad.Bench.Gameplay.OutdoorGameplayProbe.Run(args.Length > 1 ? args[1] : Offroad.Game.Core.SceneNames.OutdoorGameplay,
         profileSeconds: args.Length > 2 ? double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 0);
+    return;
+}
+if (args.Length > 0 && args[0] == "--landscape")
+{
+    Offroad.Bench.Gameplay.LandscapeProbe.Run();
     return;
 }
 if (args.Length > 0 && args[0] == "--startup")

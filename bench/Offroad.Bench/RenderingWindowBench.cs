@@ -1,6 +1,7 @@
 using System.Drawing;
 using System.Globalization;
 using System.Numerics;
+using Offroad.Bench.Core;
 using Offroad.Engine.Device;
 using Offroad.Engine.Hosting;
 using Offroad.Engine.Objects;
@@ -11,7 +12,7 @@ namespace Offroad.Bench;
 
 /// <summary>
 /// Frame time of the window host at 1280×720 on a scene of about 100,000 triangles with 4 point lights, for
-/// quality levels 1, 2 and 5. A plain stopwatch harness: the benchmark library runs each case in loops it
+/// quality levels 1, 2 and 5, interleaved in shuffled rounds. A plain stopwatch harness: the benchmark library runs each case in loops it
 /// controls, which cannot own a window's frame loop. Run under a display (xvfb-run -a on a headless machine).
 /// </summary>
 public static class RenderingWindowBench
@@ -20,51 +21,41 @@ public static class RenderingWindowBench
 
     public static void Run(IReadOnlyList<string> args)
     {
-        int warm = 60, measured = args.Count > 0 && int.TryParse(args[0], out var n) ? n : 300;
-        int phase = warm + measured;
+        int rounds = args.Count > 0 && int.TryParse(args[0], out var n) ? n : 6;
+        var levels = new InterleavedLevels(Levels, rounds, warmUp: 15, measured: 45);
         Log.Verbose = false;
+        string loadBefore = InterleavedLevels.MachineLoad();
         var host = new WindowHost((IPreferenceBackend?)null, new WindowOptions
         {
-            Width = 1280, Height = 720, Frames = phase * Levels.Length, Quality = Levels[0], TargetFps = 0, Silent = true, FixedStep = true,
+            Width = 1280, Height = 720, Frames = levels.TotalFrames, Quality = levels.LevelAt(0), TargetFps = 0, Silent = true, FixedStep = true,
         });
         long triangles = BuildScene();
-        var frames = new Dictionary<int, List<double>>();
         var draws = new Dictionary<int, (int Renderers, long Triangles, int Calls)>();
         host.Drawn += h =>
         {
-            long i = h.FrameCount - 1;
-            int level = Levels[Math.Min((int)(i / phase), Levels.Length - 1)];
-            if (i % phase == phase - 1)
-            {
-                var rs = RenderSystem.Current;
-                draws[level] = (rs.LastRendererCount, rs.LastTriangleCount, h.LastDrawCalls);
-                int next = (int)(i / phase) + 1;
-                if (next < Levels.Length) QualitySettings.SetQualityLevel(Levels[next], true);
-            }
+            int i = (int)h.FrameCount - 1;
+            levels.RecordCpu(i, InterleavedLevels.ProcessCpuMilliseconds());
+            var rs = RenderSystem.Current;
+            draws[levels.LevelAt(i)] = (rs.LastRendererCount, rs.LastTriangleCount, h.LastDrawCalls);
+            if (levels.StartsBlock(i + 1)) QualitySettings.SetQualityLevel(levels.LevelAt(i + 1), true);
         };
         if (!host.Run())
         {
             Console.Error.WriteLine("no window could be opened (run under xvfb-run -a)");
             return;
         }
-        for (int k = 0; k < Levels.Length; k++)
-            frames[Levels[k]] = host.FrameTimes.Skip(k * phase + warm).Take(measured).ToList();
+        for (int i = 0; i < host.FrameTimes.Count; i++) levels.Record(i, host.FrameTimes[i]);
 
-        Console.WriteLine($"scene: {triangles:N0} triangles, 4 point lights, 1280x720, {measured} frames per level after {warm} warm-up frames");
-        Console.WriteLine("level  name        scale  lights  drawn renderers  drawn triangles  median ms  p95 ms   fps(median)");
-        var medians = new Dictionary<int, double>();
-        foreach (int level in Levels)
+        Console.WriteLine($"scene: {triangles:N0} triangles, 4 point lights, 1280x720 ({loadBefore} before, {InterleavedLevels.MachineLoad()} after)");
+        levels.Print(Console.Out, level =>
         {
-            var t = frames[level].Order().ToArray();
-            double median = t[t.Length / 2], p95 = t[(int)(t.Length * 0.95)];
-            medians[level] = median;
             var q = QualitySettings.State.Levels[level];
             var d = draws.GetValueOrDefault(level);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{level,5}  {q.Name,-10}  {q.RenderScale,5:0.00}  {Math.Min(q.PixelLightCount, 4),6}  {d.Renderers,15}  {d.Triangles,15:N0}  {median,9:0.00}  {p95,6:0.00}   {1000 / median,8:0.0}"));
-        }
+            return string.Create(CultureInfo.InvariantCulture,
+                $"{q.Name} (scale {q.RenderScale:0.00}, {Math.Min(q.PixelLightCount, 4)} lights, {d.Renderers} renderers, {d.Triangles:N0} triangles, {d.Calls} draws)");
+        });
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"level 1 / level 5 = {medians[1] / medians[5]:0.00} (target < 0.5); level 2 = {1000 / medians[2]:0.0} fps (target >= 60)"));
+            $"  target: level 1 / level 5 < 0.5; level 2 = {1000 / levels.Median(2):0.0} fps (target >= 60)"));
     }
 
     /// <summary>Rolling ground, scattered rocks (detail), crates and posts, 4 point lights; returns the triangle count.</summary>

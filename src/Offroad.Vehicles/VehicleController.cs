@@ -27,7 +27,7 @@ public sealed class VehicleController : Behaviour
     private float _steerAngle;
     private float _shiftTimer;
     private float _skid;
-    private bool _pedalBrakes;
+    private bool _brakeHeld;
     private float _restTime;
 
     // ---- editor settings ----
@@ -46,6 +46,22 @@ public sealed class VehicleController : Behaviour
     /// <summary>Suspension natural frequency (Hz) and damping ratio, for each wheel's share of the mass.</summary>
     public float SuspensionFrequency { get; set; } = 1.6f;
     public float SuspensionDamping { get; set; } = 0.45f;
+
+    /// <summary>
+    /// Compression speed (m/s) at which the damper stops growing: a wheel that meets a rock or kerb at speed is
+    /// damped like one moving this fast, not with the full blow.
+    /// </summary>
+    public float DamperSpeedLimit { get; set; } = 2.5f;
+
+    /// <summary>Share of the travel, at its end, over which the bump stop takes over from the spring.</summary>
+    public float BumpStopShare { get; set; } = 0.25f;
+
+    /// <summary>
+    /// The most the bump stop pushes, in shares of the vehicle's weight per wheel. It grows smoothly from nothing at
+    /// the start of its range and levels off, so a wheel driven far past its travel in one step lifts its corner
+    /// instead of throwing the vehicle over; the body's own collider takes anything harder.
+    /// </summary>
+    public float BumpStopLimit { get; set; } = 4f;
 
     /// <summary>Anti-roll stiffness, N per metre of difference in compression across an axle.</summary>
     public float AntiRoll { get; set; } = 18000f;
@@ -101,6 +117,12 @@ public sealed class VehicleController : Behaviour
     public float Steering { get => _steering; set => _steering = Clamp(value); }
 
     public bool Handbrake { get; set; }
+
+    /// <summary>
+    /// Holds the vehicle where it stands, whatever the pedals say (the count-in before a mission's start): all
+    /// wheels brake and the engine does not drive.
+    /// </summary>
+    public bool Hold { get; set; }
 
     // ---- outputs ----
 
@@ -243,6 +265,7 @@ public sealed class VehicleController : Behaviour
         float perWheelMass = Mass / _wheels.Length;
         float k = perWheelMass * Sq(2f * MathF.PI * SuspensionFrequency);
         float c = 2f * SuspensionDamping * MathF.Sqrt(k * perWheelMass);
+        float wheelWeight = perWheelMass * gravity.Length();
         foreach (var w in _wheels)
         {
             var mount = rb.TransformPoint(w.Mount);
@@ -251,15 +274,17 @@ public sealed class VehicleController : Behaviour
             if (Physics.Raycast(mount, -up, out var hit, reach, WheelLayers, rb))
             {
                 float compression = reach - hit.Distance;
-                float previous = w.PreviousCompression < 0f ? compression : w.PreviousCompression;
-                float rate = (compression - previous) / dt;
-                float load = k * Math.Min(compression, w.SuspensionLength) + c * rate;
-                // Past the bump stop the suspension is solid.
-                if (compression > w.SuspensionLength) load += 12f * k * (compression - w.SuspensionLength);
+                var n = hit.Normal;
+                // The ground can only push along its normal: a strut leaning on it pushes with its share along it.
+                float bearing = Vector3.Dot(up, n);
+                // Compression speed from how the body moves into the ground, not from the jump in the cast's hit
+                // when a wheel runs onto a kerb (that jump is no speed, and damping it threw vehicles over).
+                float rate = -Vector3.Dot(rb.GetPointVelocity(hit.Point), n);
+                float damper = c * DamperSpeedLimit * MathF.Tanh(rate / Math.Max(DamperSpeedLimit, 1e-3f));
+                float load = k * Math.Min(compression, w.SuspensionLength) + damper + BumpStop(compression, w.SuspensionLength, wheelWeight);
                 w.IsGrounded = true;
                 w.Compression = Math.Min(compression, w.SuspensionLength);
-                w.PreviousCompression = compression;
-                w.Load = Math.Max(0f, load);
+                w.Load = bearing > 0f ? Math.Max(0f, load * bearing) : 0f;
                 w.Contact = hit;
                 GroundedWheels++;
             }
@@ -267,7 +292,6 @@ public sealed class VehicleController : Behaviour
             {
                 w.IsGrounded = false;
                 w.Compression = 0f;
-                w.PreviousCompression = -1f;
                 w.Load = 0f;
             }
         }
@@ -294,10 +318,10 @@ public sealed class VehicleController : Behaviour
                 continue;
             }
             var hit = w.Contact;
-            rb.AddForceAtPosition(up * w.Load, hit.Point);
+            var n = hit.Normal;
+            rb.AddForceAtPosition(n * w.Load, hit.Point);
             if (w.Load <= 0f || totalLoad <= 0f) continue;
 
-            var n = hit.Normal;
             var heading = w.Steers ? Vector3.Transform(forward, Quaternion.CreateFromAxisAngle(up, _steerAngle * Mathx.Deg2Rad)) : forward;
             var f = heading - n * Vector3.Dot(heading, n);
             if (f.LengthSquared() < 1e-6f) continue;
@@ -347,34 +371,58 @@ public sealed class VehicleController : Behaviour
         if (airSpeed > 0.1f) rb.AddForce(-0.5f * AirDensity * DragArea * airSpeed * velocity);
     }
 
+    /// <summary>
+    /// The bump stop's push at a compression: nothing before the last <see cref="BumpStopShare"/> of the travel, then
+    /// growing smoothly (no step in force or stiffness) and levelling off at <see cref="BumpStopLimit"/> wheel weights.
+    /// </summary>
+    private float BumpStop(float compression, float travel, float wheelWeight)
+    {
+        float zone = Math.Max(1e-3f, travel * BumpStopShare);
+        float into = compression - (travel - zone);
+        if (into <= 0f) return 0f;
+        float u = into / zone;
+        float u2 = u * u;
+        return BumpStopLimit * wheelWeight * u2 / (1f + u2);
+    }
+
     /// <summary>Engine, gears and pedal logic: the drive force along the vehicle and how hard to brake (0..1).</summary>
     private (float Drive, float Brake) Powertrain(float speed, float dt)
     {
-        float t = _throttle;
+        float t = Hold ? 0f : _throttle;
         float brake = 0f;
         float drive = 0f;
-        // A pedal pressed while moving the other way brakes, and keeps braking once stopped: lifting it and
-        // pressing again changes direction. So "brake held" holds the vehicle, on a slope too.
-        if (MathF.Abs(t) < 0.05f) _pedalBrakes = false;
-        else if (!_pedalBrakes && (Gear < 0 ? t > 0f && speed < -0.5f : t < 0f && speed > 0.5f)) _pedalBrakes = true;
-        if (!_pedalBrakes)
+        if (t < -0.05f)
         {
-            if (Gear >= 0 && t < -0.05f && speed < 0.5f) Gear = -1;
-            else if (Gear < 0 && t > 0.05f && speed > -0.5f) Gear = 1;
+            // Brake means "stop", whichever way the vehicle moves: rolling back down a slope in a forward gear it
+            // brakes too. Held on once stopped it keeps the vehicle standing; only a fresh press selects reverse.
+            bool rollingBack = Gear >= 0 && speed < -0.5f;
+            if (speed > 0.5f || rollingBack)
+            {
+                brake = -t;
+                if (Gear >= 0) _brakeHeld = true;
+            }
+            else if (Gear >= 0 && _brakeHeld) brake = -t;
+            else
+            {
+                Gear = -1;
+                drive = -t;
+            }
         }
+        else if (t > 0.05f)
+        {
+            _brakeHeld = false;
+            // Forward while reversing brakes until stopped, then drives forward with the key still held.
+            if (Gear < 0 && speed < -0.5f) brake = t;
+            else
+            {
+                if (Gear < 0) Gear = 1;
+                drive = t;
+            }
+        }
+        else _brakeHeld = false;
         bool reverse = Gear < 0;
-        if (!reverse)
-        {
-            if (t > 0f) drive = t;
-            else if (t < 0f) brake = -t;
-        }
-        else
-        {
-            if (t < 0f) drive = -t;
-            else if (t > 0f) brake = t;
-        }
-        // Standing with no pedal: hold the vehicle (an automatic in park).
-        if (MathF.Abs(t) < 0.05f && MathF.Abs(speed) < 0.4f) brake = 1f;
+        // Standing with no pedal, or held: hold the vehicle (an automatic in park).
+        if (Hold || (MathF.Abs(t) < 0.05f && MathF.Abs(speed) < 0.4f)) brake = 1f;
 
         float wheelRadius = _wheels.Where(w => w.Driven).Select(w => w.Radius).DefaultIfEmpty(0.36f).Average();
         float ratio = (reverse ? ReverseRatio : GearRatios[Math.Clamp(Gear, 1, GearRatios.Length) - 1]) * FinalDrive;

@@ -49,7 +49,6 @@ public sealed class VehicleWheel : Component
     /// <summary>The mount in the vehicle body's frame.</summary>
     internal Vector3 Mount { get; set; }
 
-    internal float PreviousCompression { get; set; } = -1f;
     internal int Axle { get; set; } = -1;
     internal VehicleWheel? AxleMate { get; set; }
 }

@@ -6,6 +6,7 @@ using Offroad.Engine.Rendering;
 using Offroad.Engine.Storage;
 using Offroad.Game.Core;
 using Offroad.Game.Menus;
+using Offroad.Game.Records;
 using Offroad.Scenes;
 using SceneRegistry = Offroad.Engine.Scenes.Scenes;
 
@@ -22,6 +23,13 @@ public static class GameSetup
     }
 
     public static IPreferenceBackend OpenStore(string dataDir) => SqlitePreferenceBackend.InFolder(dataDir);
+
+    /// <summary>Keeps the ghosts of best runs in the data folder (without this they last only while the game runs).</summary>
+    public static void KeepRecordsIn(FrameLoop loop, string dataDir)
+    {
+        loop.MakeCurrent();
+        GhostLibrary.Current.UseDataFolder(dataDir);
+    }
 
     /// <summary>Registers every scene and asks for the first one: the splash, or the named scene with the splash's kept objects in place.</summary>
     public static bool Boot(FrameLoop loop, LaunchSettings settings)

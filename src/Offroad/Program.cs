@@ -36,6 +36,7 @@ if (windowCheck != null)
         Width = settings.Width, Height = settings.Height, Fullscreen = settings.Fullscreen, Quality = settings.Quality,
         ScreenshotPath = settings.ScreenshotPath, Seconds = settings.Seconds, DataDir = dataDir,
     });
+    GameSetup.KeepRecordsIn(window.Loop, dataDir);
     if (!GameSetup.Boot(window.Loop, settings)) return 2;
     var windowDirector = GameSetup.Narrate(window.Loop, settings, () => window.Elapsed);
     if (windowCheck.Result is { } noWindow)
@@ -54,6 +55,7 @@ if (windowCheck != null)
 }
 
 var host = new HeadlessHost(store);
+GameSetup.KeepRecordsIn(host.Loop, dataDir);
 if (!GameSetup.Boot(host.Loop, settings)) return 2;
 var director = GameSetup.Narrate(host.Loop, settings, () => host.Elapsed);
 host.Run(settings.Seconds ?? (settings.AutoPlay ? 600 : 10));

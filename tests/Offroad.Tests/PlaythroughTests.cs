@@ -65,6 +65,10 @@ public class PlaythroughTests
             ["OutdoorUnlockedMission"] = 1, ["RateUsPanel"] = 0, ["SelectedTire_car0"] = 1,
             ["ShowRatePanel"] = 1, ["firstTime"] = 1,
         };
+        // The finished mission also left its best time, in hundredths of the game time from GO to the finish.
+        string best = Offroad.Game.Records.RecordKeys.BestTime(true, 0);
+        Assert.InRange(store.GetInt(best), 100, 13500);
+        final[best] = store.GetInt(best);
         Assert.Equal(final.OrderBy(kv => kv.Key), store.Values.OrderBy(kv => kv.Key));
 
         // Back on the mission screen, the Outdoor set's second mission is the new one.

@@ -1,28 +1,77 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Offroad.Bench.Core;
 
-/// <summary>Wall-clock time from launching the headless game to its exit after one frame: an upper bound of start-up to the first frame.</summary>
+/// <summary>
+/// Wall-clock time from launching the game to its exit after its first frame (an upper bound of launch to that
+/// frame), and the CPU time the launched process used: the splash and the first outdoor gameplay frame, headless,
+/// and in a window when there is a display. The cases take turns, so the machine's load falls on each alike.
+/// </summary>
 public static class StartupProbe
 {
-    public static void Run(int runs = 10)
+    private static readonly (string Name, bool Window, string[] Args)[] Cases =
+    [
+        ("headless, splash", false, ["--headless"]),
+        ("headless, first gameplay frame", false, ["--headless", "--scene", "OutdoorGameplay", "--no-ads"]),
+        ("window, splash", true, []),
+        ("window, first gameplay frame", true, ["--scene", "OutdoorGameplay", "--no-ads"]),
+    ];
+
+    public static void Run(int runs = 7)
     {
         string game = Path.Combine(AppContext.BaseDirectory, "Offroad.dll");
         string dir = Path.Combine(Path.GetTempPath(), "offroad-startup-" + Guid.NewGuid().ToString("N"));
-        var times = new List<double>();
+        bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        var cases = Cases.Where(c => display || !c.Window).ToArray();
+        var wall = cases.ToDictionary(c => c.Name, _ => new List<double>());
+        var cpu = cases.ToDictionary(c => c.Name, _ => new List<double>());
+        string loadBefore = InterleavedLevels.MachineLoad();
         for (int i = 0; i < runs + 1; i++)
         {
-            var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true };
-            foreach (var a in new[] { game, "--headless", "--seconds", "0.0167", "--data-dir", dir }) info.ArgumentList.Add(a);
-            var sw = Stopwatch.StartNew();
-            using var p = Process.Start(info)!;
-            p.StandardOutput.ReadToEnd();
-            p.WaitForExit();
-            sw.Stop();
-            if (i > 0) times.Add(sw.Elapsed.TotalMilliseconds); // the first run warms the disk cache
+            foreach (var c in cases)
+            {
+                var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+                foreach (var a in new[] { game }.Concat(c.Args).Concat(["--seconds", "0.0167", "--data-dir", dir])) info.ArgumentList.Add(a);
+                double cpuBefore = ChildrenCpuMilliseconds();
+                var sw = Stopwatch.StartNew();
+                using var p = Process.Start(info)!;
+                var err = p.StandardError.ReadToEndAsync();
+                p.StandardOutput.ReadToEnd();
+                p.WaitForExit();
+                sw.Stop();
+                err.Wait();
+                if (i == 0) continue; // the first round warms the disk cache
+                wall[c.Name].Add(sw.Elapsed.TotalMilliseconds);
+                cpu[c.Name].Add(ChildrenCpuMilliseconds() - cpuBefore);
+            }
         }
-        times.Sort();
-        Console.WriteLine($"headless start-up to first frame (process launch to exit), {runs} runs: median {times[times.Count / 2]:F0} ms, min {times[0]:F0} ms, max {times[^1]:F0} ms");
+        Console.WriteLine($"launch to exit after the first frame, {runs} runs each, interleaved ({loadBefore} before, {InterleavedLevels.MachineLoad()} after):");
+        foreach (var c in cases)
+        {
+            var t = wall[c.Name].Order().ToArray();
+            var u = cpu[c.Name].Order().ToArray();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  {c.Name,-32} wall median {t[t.Length / 2]:0} ms (min {t[0]:0}, max {t[^1]:0}), CPU median {u[u.Length / 2]:0} ms"));
+        }
+        if (!display) Console.WriteLine("  (no display: run under xvfb-run -a for the window cases)");
         try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    /// <summary>User and system time of the waited-for children so far (Linux; 0 elsewhere).</summary>
+    private static double ChildrenCpuMilliseconds()
+    {
+        try
+        {
+            string stat = File.ReadAllText("/proc/self/stat");
+            var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            // Fields 16 and 17 of the file (cutime, cstime); the split starts at field 3.
+            long ticks = long.Parse(fields[13], CultureInfo.InvariantCulture) + long.Parse(fields[14], CultureInfo.InvariantCulture);
+            return ticks * 10.0;
+        }
+        catch (Exception ex) when (ex is IOException or FormatException or IndexOutOfRangeException)
+        {
+            return 0;
+        }
     }
 }

@@ -1,55 +1,110 @@
+using System.Globalization;
+using Offroad.Bench.Core;
 using Offroad.Engine.Device;
 using Offroad.Engine.Hosting;
 using Offroad.Engine.Rendering;
 using Offroad.Engine.Storage;
 using Offroad.Game.Core;
+using SceneRegistry = Offroad.Engine.Scenes.Scenes;
 
 namespace Offroad.Bench.Gameplay;
 
 /// <summary>
-/// Window frame time of a gameplay scene at 1280×720 while the automatic driver drives mission 14, for quality
-/// levels 1, 2 and 5, switched in the same run so the levels share the machine's noise. Run under a display.
+/// Window frame time of a scene at 1280×720 (a gameplay scene while the automatic driver drives mission 14) for
+/// quality levels 1, 2 and 5, interleaved in shuffled rounds. The scene is reached as a player reaches it: from the
+/// main menu through a background load, whose loading frames and first frames in the scene are reported against an
+/// ordinary frame. Run under a display.
 /// </summary>
 public static class GameplayWindowProbe
 {
     private static readonly int[] Levels = [1, 2, 5];
+    private const int LoadLevel = 5;
+    private const int MenuFrames = 30;
+    private const int SettleFrames = 300; // the count-in, at a fixed 1/60 s a frame
 
-    public static void Run(string scene, int measured = 240)
+    public static void Run(IReadOnlyList<string> args)
     {
+        string scene = args.Count > 0 ? args[0] : SceneNames.OutdoorGameplay;
+        int rounds = args.Count > 1 && int.TryParse(args[1], out var r) ? r : 5;
         Log.Verbose = false;
-        Offroad.Scenes.OutdoorGameplayScene.WarmUp().Wait();
-        const int settle = 420; // load and count-in, at a fixed 1/60 s a frame
-        int phase = 30 + measured;
         var store = new MemoryPreferenceBackend();
-        bool outdoor = scene == SceneNames.OutdoorGameplay;
+        bool outdoor = scene != SceneNames.IndoorGameplay;
         store.SetInt(PrefKeys.Outdoor, outdoor ? 1 : 0);
         store.SetInt(PrefKeys.SelectedLevel(outdoor), 14);
         var host = new WindowHost(store, new WindowOptions
         {
-            Width = 1280, Height = 720, Frames = settle + phase * Levels.Length, Quality = Levels[0], TargetFps = 0, Silent = true, FixedStep = true,
+            Width = 1280, Height = 720, Quality = LoadLevel, TargetFps = 0, Silent = true, FixedStep = true,
         });
-        var settings = LaunchSettings.Parse(["--autodrive", "--no-ads", "--scene", scene], out _)!;
+        var settings = LaunchSettings.Parse(["--autodrive", "--no-ads", "--scene", SceneNames.MainMenu], out _)!;
         Offroad.GameSetup.Boot(host.Loop, settings);
+        var levels = new InterleavedLevels(Levels, rounds, warmUp: 15, measured: 45);
+        string loadAverageBefore = InterleavedLevels.MachineLoad();
+
+        long loadStarted = -1, switched = scene == SceneNames.MainMenu ? MenuFrames : -1;
+        SceneRegistry.Switched += name =>
+        {
+            if (name == scene && switched < 0) switched = host.FrameCount;
+        };
+        string? endedIn = null;
+        long menuMemory = 0, sceneMemory = 0;
         host.Drawn += h =>
         {
-            long i = h.FrameCount - 1 - settle;
-            if (i >= 0 && i % phase == phase - 1 && i / phase + 1 < Levels.Length)
-                QualitySettings.SetQualityLevel(Levels[i / phase + 1], true);
+            long i = h.FrameCount - 1;
+            if (i == MenuFrames) menuMemory = ResidentMegabytes();
+            if (i == MenuFrames && scene != SceneNames.MainMenu)
+            {
+                loadStarted = i + 1;
+                SceneRegistry.LoadInBackground(scene);
+            }
+            if (switched < 0) return;
+            int frame = (int)(i - switched - SettleFrames);
+            levels.RecordCpu(frame, InterleavedLevels.ProcessCpuMilliseconds());
+            int next = frame + 1;
+            if (levels.StartsBlock(next)) QualitySettings.SetQualityLevel(levels.LevelAt(next), true);
+            if (next >= levels.TotalFrames)
+            {
+                endedIn = SceneRegistry.ActiveSceneName;
+                sceneMemory = ResidentMegabytes();
+                h.Loop.Device.Quit();
+            }
         };
         if (!host.Run())
         {
             Console.Error.WriteLine("no window could be opened (run under xvfb-run -a)");
             return;
         }
-        Console.WriteLine($"{scene}, 1280x720, {measured} frames per level while driving:");
-        var medians = new Dictionary<int, double>();
-        for (int k = 0; k < Levels.Length; k++)
+        if (switched < 0)
         {
-            var t = host.FrameTimes.Skip(settle + k * phase + 30).Take(measured).Order().ToArray();
-            double median = t[t.Length / 2], p95 = t[(int)(t.Length * 0.95)];
-            medians[Levels[k]] = median;
-            Console.WriteLine($"  level {Levels[k]}: median {median:F1} ms ({1000 / median:F0} fps), p95 {p95:F1} ms");
+            Console.Error.WriteLine($"{scene} was never switched in");
+            return;
         }
-        Console.WriteLine($"  level 1 / level 5 = {medians[1] / medians[5]:F2}");
+        for (int f = 0; f < levels.TotalFrames; f++)
+        {
+            long index = switched + SettleFrames + f;
+            if (index < host.FrameTimes.Count) levels.Record(f, host.FrameTimes[(int)index]);
+        }
+
+        Console.WriteLine($"{scene}, 1280x720 ({loadAverageBefore} before, {InterleavedLevels.MachineLoad()} after):");
+        if (endedIn != scene) Console.WriteLine($"  WARNING: the run ended in {endedIn}, not in {scene}");
+        levels.Print(Console.Out, level => QualitySettings.State.Levels[level].Name);
+        if (loadStarted >= 0) PrintLoad(host.FrameTimes, loadStarted, switched, levels.Median(LoadLevel));
+        Console.WriteLine($"  resident memory: {menuMemory} MB in the main menu, {sceneMemory} MB at the end in {scene}");
+    }
+
+    private static long ResidentMegabytes()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        return process.WorkingSet64 / (1024 * 1024);
+    }
+
+    /// <summary>The background load's frames, and the first frames in the new scene, against an ordinary frame.</summary>
+    private static void PrintLoad(List<double> times, long started, long switched, double ordinary)
+    {
+        var loading = times.Skip((int)started).Take((int)(switched - started)).ToArray();
+        var first = times.Skip((int)switched).Take(3).ToArray();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  load at level {LoadLevel}: {loading.Length} loading frames, longest {loading.DefaultIfEmpty().Max():0.0} ms, total {loading.Sum():0} ms; " +
+            $"first frames in the scene {string.Join(" / ", first.Select(t => t.ToString("0.0", CultureInfo.InvariantCulture)))} ms " +
+            $"= {first.DefaultIfEmpty().Max() / ordinary:0.0}x an ordinary frame ({ordinary:0.0} ms)"));
     }
 }

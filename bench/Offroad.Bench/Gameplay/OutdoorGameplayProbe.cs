@@ -18,10 +18,6 @@ public static class OutdoorGameplayProbe
     /// </summary>
     public static void Run(string scene = SceneNames.OutdoorGameplay, int mission = 14, double profileSeconds = 0)
     {
-        // The game starts making the landscape at boot; a player reaches a mission well after it is done.
-        var warm = Stopwatch.StartNew();
-        Offroad.Scenes.OutdoorGameplayScene.WarmUp().Wait();
-        Console.WriteLine($"landscape made on a worker in {warm.Elapsed.TotalMilliseconds:F0} ms (started at boot)");
         var store = new MemoryPreferenceBackend();
         store.SetInt(PrefKeys.Outdoor, scene == SceneNames.OutdoorGameplay ? 1 : 0);
         store.SetInt(PrefKeys.SelectedLevel(scene == SceneNames.OutdoorGameplay), mission);
@@ -29,6 +25,11 @@ public static class OutdoorGameplayProbe
         var settings = LaunchSettings.Parse(["--headless", "--autodrive", "--no-ads", "--scene", SceneNames.MainMenu], out _)!;
         Offroad.GameSetup.Boot(host.Loop, settings);
         host.Frames(2);
+        // A second in the menus, in real time, so whatever boot starts on workers has had its time.
+        Thread.Sleep(1000);
+        host.Frames(60);
+        var process = Process.GetCurrentProcess();
+        Console.WriteLine($"resident memory in the main menu: {process.WorkingSet64 / (1024 * 1024)} MB (managed heap {GC.GetTotalMemory(false) / (1024 * 1024)} MB)");
 
         var load = Stopwatch.StartNew();
         var handle = SceneRegistry.LoadInBackground(scene);
@@ -56,10 +57,11 @@ public static class OutdoorGameplayProbe
             Console.WriteLine($"played {profileSeconds:F0} s in {played.Elapsed.TotalMilliseconds:F0} ms");
             return;
         }
-        var process = Process.GetCurrentProcess();
+        process.Refresh();
         var (cpu, wall) = Measure(host, process, seconds);
         Console.WriteLine($"{scene} mission {mission}, first run after boot: one game second costs {cpu:F1} ms CPU, {wall:F1} ms wall (still in {SceneRegistry.ActiveSceneName})");
-        Console.WriteLine($"resident memory during the mission: {process.WorkingSet64 / (1024 * 1024)} MB");
+        process.Refresh();
+        Console.WriteLine($"resident memory during the mission: {process.WorkingSet64 / (1024 * 1024)} MB (managed heap {GC.GetTotalMemory(false) / (1024 * 1024)} MB)");
 
         // The first run is mostly first-tier code: a headless second passes in milliseconds, so the runtime has not
         // yet recompiled the hot methods. A player is past that within seconds; the same stretch again shows it.

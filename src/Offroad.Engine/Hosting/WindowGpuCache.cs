@@ -25,7 +25,7 @@ internal sealed class WindowGpuCache : IDisposable
     private sealed class MeshEntry
     {
         public int Version;
-        public RlMesh[] Chunks = [];
+        public GpuMesh[] Chunks = [];
         public long LastUsed;
     }
 
@@ -46,8 +46,19 @@ internal sealed class WindowGpuCache : IDisposable
     public sealed class ShaderEntry
     {
         public RlShader Shader;
-        public Raylib_cs.Material Material;
         public readonly Dictionary<string, int> Locations = new();
+        public int MvpLoc, ModelLoc, NormalLoc, DiffuseLoc;
+        public int[] SamplerLocs = [];
+
+        public ShaderEntry(RlShader shader)
+        {
+            Shader = shader;
+            MvpLoc = Loc("mvp");
+            ModelLoc = Loc("matModel");
+            NormalLoc = Loc("matNormal");
+            DiffuseLoc = Loc("colDiffuse");
+            SamplerLocs = [Loc("texture0"), Loc("texture1"), Loc("texture2")];
+        }
 
         public int Loc(string name)
         {
@@ -83,7 +94,7 @@ internal sealed class WindowGpuCache : IDisposable
     public int MeshCount => _meshes.Count;
     public int TextureCount => _textures.Count;
 
-    public RlMesh[] Mesh(EngineMesh mesh)
+    public GpuMesh[] Mesh(EngineMesh mesh)
     {
         if (_meshes.TryGetValue(mesh, out var e) && e.Version == mesh.Version)
         {
@@ -170,12 +181,7 @@ internal sealed class WindowGpuCache : IDisposable
         if (_shaders.TryGetValue(shader, out var cached)) return cached;
         var sh = Raylib.LoadShaderFromMemory(shader.VertexSource, shader.FragmentSource);
         ShaderEntry? entry = null;
-        if (Raylib.IsShaderValid(sh) && sh.Id != Rlgl.GetShaderIdDefault())
-        {
-            var mat = Raylib.LoadMaterialDefault();
-            mat.Shader = sh;
-            entry = new ShaderEntry { Shader = sh, Material = mat };
-        }
+        if (Raylib.IsShaderValid(sh) && sh.Id != Rlgl.GetShaderIdDefault()) entry = new ShaderEntry(sh);
         else
         {
             Log.Error($"{shader} did not compile; what uses it is not drawn.");
@@ -235,7 +241,7 @@ internal sealed class WindowGpuCache : IDisposable
 
     private static void Free(MeshEntry e)
     {
-        foreach (var c in e.Chunks) Raylib.UnloadMesh(c);
+        foreach (var c in e.Chunks) Raylib.UnloadMesh(c.Native);
         e.Chunks = [];
     }
 
@@ -264,10 +270,10 @@ internal sealed class WindowGpuCache : IDisposable
     }
 
     /// <summary>Uploads with 16-bit indices, splitting meshes with more vertices than those can address.</summary>
-    private static RlMesh[] UploadChunks(EngineMesh mesh)
+    private static GpuMesh[] UploadChunks(EngineMesh mesh)
     {
         if (mesh.VertexCount <= MaxIndexedVertices) return [UploadChunk(mesh, Enumerable.Range(0, mesh.VertexCount).ToArray(), mesh.Triangles)];
-        var chunks = new List<RlMesh>();
+        var chunks = new List<GpuMesh>();
         var remap = new Dictionary<int, int>();
         var verts = new List<int>();
         var tris = new List<int>();
@@ -298,7 +304,7 @@ internal sealed class WindowGpuCache : IDisposable
     }
 
     /// <summary>One GPU mesh from the given source vertices and local triangle indices.</summary>
-    private static RlMesh UploadChunk(EngineMesh mesh, int[] vertices, int[] triangles)
+    private static unsafe GpuMesh UploadChunk(EngineMesh mesh, int[] vertices, int[] triangles)
     {
         var m = new RlMesh(vertices.Length, triangles.Length / 3);
         m.AllocVertices();
@@ -319,6 +325,13 @@ internal sealed class WindowGpuCache : IDisposable
         }
         for (int i = 0; i < triangles.Length; i++) idx[i] = (ushort)triangles[i];
         Raylib.UploadMesh(ref m, false);
-        return m;
+        // The GPU has its copy; the engine's mesh keeps the data for a later upload.
+        Raylib.MemFree(m.Vertices);
+        Raylib.MemFree(m.Normals);
+        Raylib.MemFree(m.TexCoords);
+        Raylib.MemFree(m.Indices);
+        m.Vertices = m.Normals = m.TexCoords = null;
+        m.Indices = null;
+        return new GpuMesh(m, triangles.Length);
     }
 }

@@ -21,11 +21,17 @@ internal sealed class WindowRenderer : IRenderBackend, IDisposable
     private const int GpuCullFront = 0;
     private const int GpuCullBack = 1;
 
+    /// <summary>How long a loading frame may spend uploading the next scene: about half a 60 Hz frame.</summary>
+    private const double PrepareMillisecondsPerFrame = 8.0;
+
     private readonly WindowGpuCache _gpu;
     private readonly EngineMesh _screenQuad;
     private readonly EngineMesh _blobQuad = Meshes.Plane(1f, 1f);
     private readonly Material _blobMaterial;
-    private readonly HashSet<Rendering.Shader> _preparedShaders = new();
+    private readonly WindowDrawState _state = new();
+    private readonly List<DrawItem> _opaque = new();
+    private readonly List<DrawItem> _transparent = new();
+    private readonly Dictionary<Rendering.Shader, int> _programOrder = new(ReferenceEqualityComparer.Instance);
     private RenderTexture2D _sceneTarget;
     private bool _hasSceneTarget;
     private bool _useSceneTarget;
@@ -52,7 +58,8 @@ internal sealed class WindowRenderer : IRenderBackend, IDisposable
         _blobMaterial = new Material(Rendering.Shader.UnlitTransparent, "blob shadow") { Color = Color.FromArgb(120, 0, 0, 0), MainTexture = blob };
     }
 
-    public int DrawCalls { get; private set; }
+    public int DrawCalls => _state.DrawCalls;
+    public int ProgramSwitches => _state.ProgramSwitches;
     public int SceneWidth => _useSceneTarget ? _sceneTarget.Texture.Width : _screenW;
     public int SceneHeight => _useSceneTarget ? _sceneTarget.Texture.Height : _screenH;
 
@@ -61,7 +68,7 @@ internal sealed class WindowRenderer : IRenderBackend, IDisposable
     {
         _screenW = Math.Max(1, screenW);
         _screenH = Math.Max(1, screenH);
-        DrawCalls = 0;
+        _state.BeginFrame();
         float scale = Math.Clamp(QualitySettings.RenderScale, 0.25f, 1f);
         _useSceneTarget = scale < 0.999f;
         if (!_useSceneTarget) return;
@@ -100,11 +107,12 @@ internal sealed class WindowRenderer : IRenderBackend, IDisposable
         var savedView = Rlgl.GetMatrixModelview();
         var view = camera.WorldToCameraMatrix;
         var projection = camera.ProjectionMatrix;
+        var viewProjection = projection * view;
         var eye = Matrices.MultiplyPoint3x4(Matrices.Inverse(view), Vector3.Zero);
         var frame = FrameLighting.Gather(eye);
-        _preparedShaders.Clear();
+        _state.BeginCamera(viewProjection);
 
-        Clear(camera, view, projection, frame);
+        var sky = Clear(camera);
 
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(view);
@@ -113,25 +121,32 @@ internal sealed class WindowRenderer : IRenderBackend, IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(RenderSettings.InvertCulling ? GpuCullBack : GpuCullFront);
 
-        var opaque = new List<(MeshRenderer R, Material M)>();
-        var transparent = new List<(MeshRenderer R, Material M, float D)>();
+        _opaque.Clear();
+        _transparent.Clear();
         foreach (var r in renderers)
         {
+            float distance = -1f;
             foreach (var m in r.MaterialSlots)
             {
                 if (m == null) continue;
-                if (m.EffectiveQueue >= 2500) transparent.Add((r, m, Vector3.DistanceSquared(eye, r.WorldBounds.Center)));
-                else opaque.Add((r, m));
+                if (distance < 0f) distance = DistanceToBox(eye, r.WorldBounds);
+                if (m.EffectiveQueue >= 2500) _transparent.Add(new DrawItem(r, m, -Vector3.DistanceSquared(eye, r.WorldBounds.Center), 0));
+                else _opaque.Add(new DrawItem(r, m, distance, ProgramOrder(m.Shader)));
             }
         }
-        opaque.Sort(static (a, b) => string.CompareOrdinal(a.M.Shader.Name, b.M.Shader.Name));
-        foreach (var (r, m) in opaque) Draw(r.Mesh!, Matrices.LocalToWorld(r.Transform), m, frame);
+        // One run of draws per program, nearest first inside it: the depth test then rejects hidden pixels before they are shaded.
+        _opaque.Sort(static (a, b) => a.Program != b.Program ? a.Program.CompareTo(b.Program) : a.Key.CompareTo(b.Key));
+        foreach (var d in _opaque) Draw(d.Renderer.Mesh!, Matrices.LocalToWorld(d.Renderer.Transform), d.Material, frame);
+
+        // The sky after the solid world, at the far plane: only the pixels nothing covers are shaded.
+        if (sky != null) DrawSky(sky, viewProjection, frame);
 
         Rlgl.DisableDepthMask();
         if (QualitySettings.Shadows == ShadowQuality.Blob) DrawBlobShadows(renderers, frame);
-        transparent.Sort(static (a, b) => b.D.CompareTo(a.D));
-        foreach (var (r, m, _) in transparent) Draw(r.Mesh!, Matrices.LocalToWorld(r.Transform), m, frame);
+        _transparent.Sort(static (a, b) => a.Key.CompareTo(b.Key));
+        foreach (var d in _transparent) Draw(d.Renderer.Mesh!, Matrices.LocalToWorld(d.Renderer.Transform), d.Material, frame);
         Rlgl.EnableDepthMask();
+        _state.End();
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(GpuCullBack);
@@ -139,20 +154,36 @@ internal sealed class WindowRenderer : IRenderBackend, IDisposable
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedView);
         var flare = camera.GetComponent<FlareLayer>();
-        if (flare != null && flare.IsActiveAndEnabled) DrawFlare(flare, projection * view, eye, frame, w, h);
+        if (flare != null && flare.IsActiveAndEnabled) DrawFlare(flare, viewProjection, eye, frame, w, h);
         if (intoTexture) Raylib.EndTextureMode();
     }
 
-    private void Clear(Camera camera, Matrix4x4 view, Matrix4x4 projection, FrameLighting frame)
+    /// <summary>Uploads meshes, textures and programs for a loading scene until this frame's share of time is spent.</summary>
+    public int Prepare(IReadOnlyList<RenderPreparation.Item> items, int start)
+    {
+        long began = System.Diagnostics.Stopwatch.GetTimestamp();
+        int done = 0;
+        for (int i = start; i < items.Count; i++)
+        {
+            var (mesh, material) = items[i];
+            _gpu.Shader(material.Shader);
+            _gpu.Mesh(mesh);
+            foreach (var texture in material.Textures.Values) _gpu.Sampled(texture, _gpu.White);
+            done++;
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalMilliseconds >= PrepareMillisecondsPerFrame) break;
+        }
+        return done;
+    }
+
+    /// <summary>Clears as the camera asks; returns the sky material to draw once the solid world is in.</summary>
+    private static Material? Clear(Camera camera)
     {
         switch (camera.ClearFlags)
         {
             case CameraClearFlags.Skybox:
                 Raylib.ClearBackground(ToRl(camera.BackgroundColor));
                 var sky = camera.GetComponent<Skybox>();
-                var material = sky != null && sky.IsActiveAndEnabled && sky.Material != null ? sky.Material : RenderSettings.Skybox;
-                if (material != null) DrawSky(material, projection * view, frame);
-                break;
+                return sky != null && sky.IsActiveAndEnabled && sky.Material != null ? sky.Material : RenderSettings.Skybox;
             case CameraClearFlags.SolidColor:
                 Raylib.ClearBackground(ToRl(camera.BackgroundColor));
                 break;
@@ -163,6 +194,7 @@ internal sealed class WindowRenderer : IRenderBackend, IDisposable
                 Rlgl.ColorMask(true, true, true, true);
                 break;
         }
+        return null;
     }
 
     private unsafe void DrawSky(Material material, Matrix4x4 viewProjection, FrameLighting frame)
@@ -171,39 +203,52 @@ internal sealed class WindowRenderer : IRenderBackend, IDisposable
         if (entry == null) return;
         var chunks = _gpu.Mesh(_screenQuad);
         if (chunks.Length == 0) return;
+        _state.Use(entry);
         SetMaterialUniforms(entry, material);
-        Raylib.SetShaderValueMatrix(entry.Shader, entry.Loc("invViewProj"), Matrices.Inverse(viewProjection));
+        int inverseLoc = entry.Loc("invViewProj");
+        if (inverseLoc >= 0) Rlgl.SetUniformMatrix(inverseLoc, Matrices.Inverse(viewProjection));
         SetVec3(entry, "sunDir", frame.SunDirection);
         SetVec3(entry, "sunColor", frame.SunColor);
-        entry.Material.Maps[0].Texture = _gpu.White;
-        Rlgl.DisableDepthTest();
+        _state.BindTexture(0, _gpu.White);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMesh(chunks[0], entry.Material, Matrix4x4.Identity);
-        DrawCalls++;
+        _state.Draw(chunks[0], Matrix4x4.Identity, Vector4.One);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }
 
-    private unsafe void Draw(EngineMesh mesh, Matrix4x4 model, Material material, FrameLighting frame)
+    private void Draw(EngineMesh mesh, Matrix4x4 model, Material material, FrameLighting frame)
     {
         var entry = _gpu.Shader(material.Shader);
         if (entry == null) return;
         var chunks = _gpu.Mesh(mesh);
         if (chunks.Length == 0) return;
-        if (_preparedShaders.Add(material.Shader) && material.Shader.IsLit) SetLighting(entry, frame);
-        SetMaterialUniforms(entry, material);
-        var maps = entry.Material.Maps;
-        maps[0].Texture = _gpu.Sampled(material.MainTexture, _gpu.White);
-        maps[0].Color = ToRl(material.Color);
-        maps[1].Texture = SlotTexture(material, 1, _gpu.Black);
-        maps[2].Texture = SlotTexture(material, 2, _gpu.FlatNormal);
-        foreach (var c in chunks)
+        if (_state.Use(entry) && material.Shader.IsLit) SetLighting(entry, frame);
+        if (_state.ChangesMaterial(material))
         {
-            Raylib.DrawMesh(c, entry.Material, model);
-            DrawCalls++;
+            SetMaterialUniforms(entry, material);
+            _state.BindTexture(0, _gpu.Sampled(material.MainTexture, _gpu.White));
+            if (entry.SamplerLocs[1] >= 0) _state.BindTexture(1, SlotTexture(material, 1, _gpu.Black));
+            if (entry.SamplerLocs[2] >= 0) _state.BindTexture(2, SlotTexture(material, 2, _gpu.FlatNormal));
         }
+        var colour = material.GetVector("_Color");
+        foreach (var c in chunks) _state.Draw(c, model, colour);
     }
+
+    /// <summary>Programs in a fixed order (the order they were first drawn), so their runs of draws stay apart.</summary>
+    private int ProgramOrder(Rendering.Shader shader)
+    {
+        if (!_programOrder.TryGetValue(shader, out int order)) _programOrder[shader] = order = _programOrder.Count;
+        return order;
+    }
+
+    private static float DistanceToBox(Vector3 p, Bounds b)
+    {
+        var d = Vector3.Max(Vector3.Abs(p - b.Center) - b.Extents, Vector3.Zero);
+        return d.LengthSquared();
+    }
+
+    private readonly record struct DrawItem(MeshRenderer Renderer, Material Material, float Key, int Program);
 
     private RlTexture SlotTexture(Material material, int slot, RlTexture fallback)
     {
@@ -258,15 +303,15 @@ internal sealed class WindowRenderer : IRenderBackend, IDisposable
         SetVec3(e, "sunColor", f.SunColor);
         SetVec3(e, "ambientSky", f.AmbientSky);
         SetVec3(e, "ambientGround", f.AmbientGround);
-        Raylib.SetShaderValue(e.Shader, e.Loc("fogParams"), f.Fog, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(e.Shader, e.Loc("lightCount"), f.PointCount, ShaderUniformDataType.Int);
+        Uniform(e.Loc("fogParams"), f.Fog, ShaderUniformDataType.Vec4);
+        Uniform(e.Loc("lightCount"), f.PointCount, ShaderUniformDataType.Int);
         if (f.PointCount > 0)
         {
-            Raylib.SetShaderValueV(e.Shader, e.Loc("lightPos"), f.PointPositions, ShaderUniformDataType.Vec3, f.PointCount);
-            Raylib.SetShaderValueV(e.Shader, e.Loc("lightColor"), f.PointColors, ShaderUniformDataType.Vec3, f.PointCount);
-            Raylib.SetShaderValueV(e.Shader, e.Loc("lightRange"), f.PointRanges, ShaderUniformDataType.Float, f.PointCount);
+            Uniforms(e.Loc("lightPos"), f.PointPositions, ShaderUniformDataType.Vec3, f.PointCount);
+            Uniforms(e.Loc("lightColor"), f.PointColors, ShaderUniformDataType.Vec3, f.PointCount);
+            Uniforms(e.Loc("lightRange"), f.PointRanges, ShaderUniformDataType.Float, f.PointCount);
         }
-        Raylib.SetShaderValue(e.Shader, e.Loc("time"), f.Time, ShaderUniformDataType.Float);
+        Uniform(e.Loc("time"), f.Time, ShaderUniformDataType.Float);
     }
 
     private static void SetMaterialUniforms(WindowGpuCache.ShaderEntry e, Material m)
@@ -276,18 +321,30 @@ internal sealed class WindowRenderer : IRenderBackend, IDisposable
             switch (p.Kind)
             {
                 case ShaderPropertyKind.Float:
-                    Raylib.SetShaderValue(e.Shader, e.Loc(p.Name), m.GetFloat(p.Name), ShaderUniformDataType.Float);
+                    Uniform(e.Loc(p.Name), m.GetFloat(p.Name), ShaderUniformDataType.Float);
                     break;
                 case ShaderPropertyKind.Vector:
                 case ShaderPropertyKind.Color when p.Name != "_Color":
-                    Raylib.SetShaderValue(e.Shader, e.Loc(p.Name), m.GetVector(p.Name), ShaderUniformDataType.Vec4);
+                    Uniform(e.Loc(p.Name), m.GetVector(p.Name), ShaderUniformDataType.Vec4);
                     break;
             }
         }
     }
 
     private static void SetVec3(WindowGpuCache.ShaderEntry e, string name, Vector3 v) =>
-        Raylib.SetShaderValue(e.Shader, e.Loc(name), v, ShaderUniformDataType.Vec3);
+        Uniform(e.Loc(name), v, ShaderUniformDataType.Vec3);
+
+    /// <summary>Sets a uniform of the program in use (the library's setter would put its program in use again).</summary>
+    private static unsafe void Uniform<T>(int loc, T value, ShaderUniformDataType type) where T : unmanaged
+    {
+        if (loc >= 0) Rlgl.SetUniform(loc, &value, (int)type, 1);
+    }
+
+    private static unsafe void Uniforms<T>(int loc, T[] values, ShaderUniformDataType type, int count) where T : unmanaged
+    {
+        if (loc < 0) return;
+        fixed (T* p = values) Rlgl.SetUniform(loc, p, (int)type, count);
+    }
 
     public static RlColor ToRl(Color c) => new(c.R, c.G, c.B, c.A);
 

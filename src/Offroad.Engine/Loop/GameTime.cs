@@ -17,4 +17,7 @@ public static class GameTime
     public static double NowPrecise => Clock.Now;
     public static float UnscaledNow => (float)Clock.UnscaledNow;
     public static long FrameCount => Clock.FrameCount;
+
+    /// <summary>How far game time has gone past the last physics step, as a fraction of a step (what drawn bodies interpolate by).</summary>
+    public static float StepFraction => (float)Math.Clamp(Clock.Accumulator / Clock.PhysicsStep, 0.0, 1.0);
 }

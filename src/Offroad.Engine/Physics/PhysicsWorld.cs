@@ -41,6 +41,9 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     public PhysicsWorld()
     {
         _world = new World();
+        // The regular solver takes contacts in the order the broad phase found them, which follows per-process hash
+        // seeds: the same drive came out differently in each process. This order is the same in every one.
+        _world.SolveMode = SolveMode.Deterministic;
         Layers = new LayerMatrix();
         _world.BroadPhaseFilter = new CollisionFilter(Layers);
         _castPre = CastPre;

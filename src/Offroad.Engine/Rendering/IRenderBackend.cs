@@ -5,4 +5,10 @@ public interface IRenderBackend
 {
     /// <summary>Clears the camera's target as its clear mode says and draws the renderers (already culled, hooks run).</summary>
     void DrawCamera(Camera camera, IReadOnlyList<MeshRenderer> renderers);
+
+    /// <summary>
+    /// Gets what a scene being loaded will draw onto the GPU before its first frame, as much of it as this frame
+    /// has room for, starting at the given item; returns how many items it got through (at least one while any are left).
+    /// </summary>
+    int Prepare(IReadOnlyList<RenderPreparation.Item> items, int start) => items.Count - start;
 }

@@ -167,7 +167,7 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>A full-screen quad given in clip coordinates; the fragment recovers its view ray.</summary>
+    /// <summary>A full-screen quad given in clip coordinates at the far plane; the fragment recovers its view ray.</summary>
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -175,7 +175,8 @@ internal static class ShaderSources
         void main()
         {
             ndc = vertexPosition.xy;
-            gl_Position = vec4(vertexPosition.xy, 0.0, 1.0);
+            // At the far plane: drawn after the solid world, the depth test leaves only the open sky to shade.
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
         }
         """;
 

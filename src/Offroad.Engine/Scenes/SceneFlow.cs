@@ -1,6 +1,7 @@
 using Offroad.Engine.Device;
 using Offroad.Engine.Loop;
 using Offroad.Engine.Objects;
+using Offroad.Engine.Rendering;
 
 namespace Offroad.Engine.Scenes;
 
@@ -90,6 +91,9 @@ internal sealed class SceneFlow
         var load = _background;
         if (load.Built)
         {
+            // What the scene draws goes onto the GPU over the next frames, not all in its first one.
+            load.Preparation ??= new RenderPreparation(load.Target!);
+            if (!load.Preparation.Step(FrameLoop.Current.FindService<RenderSystem>()?.Backend)) return;
             _background = null;
             SwitchTo(load.Target!);
             load.IsDone = true;

@@ -15,4 +15,5 @@ public sealed class SceneLoad
     internal Scene? Target { get; set; }
     internal IEnumerator<float>? Steps { get; set; }
     internal bool Built { get; set; }
+    internal Rendering.RenderPreparation? Preparation { get; set; }
 }

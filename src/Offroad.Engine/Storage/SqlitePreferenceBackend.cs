@@ -38,6 +38,7 @@ public sealed class SqlitePreferenceBackend : IPreferenceBackend
     private SqliteParameter? _valueParam;
     private bool _failing;
     private float _sinceTry;
+    private int _wait = -1;
 
     public SqlitePreferenceBackend(string path) : this(path, () => DateTime.Now) { }
 
@@ -108,7 +109,7 @@ public sealed class SqlitePreferenceBackend : IPreferenceBackend
         var db = _connection!.Handle!;
         try
         {
-            Exec($"PRAGMA busy_timeout = {waitMilliseconds.ToString(CultureInfo.InvariantCulture)};");
+            SetWait(waitMilliseconds);
             // Taken here, with the engine's own wait, so a writer elsewhere cannot hold the frame for long.
             int rc = raw.sqlite3_exec(db, "BEGIN IMMEDIATE;");
             if (rc != raw.SQLITE_OK) SqliteException.ThrowExceptionForRC(rc, db);
@@ -215,7 +216,7 @@ public sealed class SqlitePreferenceBackend : IPreferenceBackend
         // A file the system only lets us read is opened read-only without an error; treat it as the failure it is.
         if (raw.sqlite3_db_readonly(_connection!.Handle, "main") == 1)
             throw new UnauthorizedAccessException("the file can only be read");
-        Exec($"PRAGMA busy_timeout = {SaveWaitMilliseconds.ToString(CultureInfo.InvariantCulture)};");
+        SetWait(SaveWaitMilliseconds);
         Exec("PRAGMA journal_mode = WAL;");
         Exec("PRAGMA synchronous = FULL;");
         Exec("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, value INTEGER NOT NULL);");
@@ -330,6 +331,14 @@ public sealed class SqlitePreferenceBackend : IPreferenceBackend
 
     private static bool IsLock(Exception ex) => ex is SqliteException { SqliteErrorCode: SqliteBusy or SqliteLocked };
 
+    /// <summary>How long the next statement waits for a lock held elsewhere (set only when it changes).</summary>
+    private void SetWait(int milliseconds)
+    {
+        if (milliseconds == _wait) return;
+        Exec($"PRAGMA busy_timeout = {milliseconds.ToString(CultureInfo.InvariantCulture)};");
+        _wait = milliseconds;
+    }
+
     private void Exec(string sql)
     {
         using var cmd = _connection!.CreateCommand();
@@ -339,6 +348,7 @@ public sealed class SqlitePreferenceBackend : IPreferenceBackend
 
     private void CloseConnection()
     {
+        _wait = -1;
         _upsert?.Dispose();
         _upsert = null;
         _connection?.Dispose();

@@ -179,8 +179,11 @@ public sealed class AutoDriver : Behaviour
             wanted = Math.Min(wanted, MathF.Sqrt(at * at + 2f * Braking * Math.Max(0f, distance - 2f)));
         }
         // Pointing well away from the line: slow down until it is back in front.
+        // Still turning out of a bend counts as much as the bend itself: no speeding up until it points down the line.
         float off = MathF.Abs(heading) * Mathx.Rad2Deg;
-        if (off > 20f) wanted = Math.Min(wanted, CornerSpeedFor(off, cruise, corner));
+        if (off > 10f) wanted = Math.Min(wanted, CornerSpeedFor(Math.Min(180f, off * 2f), cruise, corner));
+        // Wide of the line (run wide out of a bend): slow, so the steering can bring it back before a narrow stretch.
+        if (MathF.Abs(tracker.CrossTrack(position)) > 1f) wanted = Math.Min(wanted, corner * 1.3f);
 
         float error = wanted - speed;
         if (error > 0f) return Mathx.Clamp(0.35f + error * 0.5f, 0f, 1f);

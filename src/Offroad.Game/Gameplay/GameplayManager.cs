@@ -6,9 +6,10 @@ using Offroad.Engine.Device;
 using Offroad.Engine.Loop;
 using Offroad.Engine.Objects;
 using Offroad.Engine.Storage;
+using Offroad.Engine.UI;
 using Offroad.Game.Core;
 using Offroad.Game.Menus;
-using Offroad.Engine.UI;
+using Offroad.Game.Records;
 using Offroad.Vehicles;
 using SceneRegistry = Offroad.Engine.Scenes.Scenes;
 
@@ -75,6 +76,7 @@ public sealed class GameplayManager : Behaviour
         {
             var (position, rotation) = SpawnPose();
             CurrentVehicle = vehicle.Instantiate(position, rotation);
+            HoldVehicle(true);
         }
         StartRoutine(StartCounting());
     }
@@ -89,6 +91,7 @@ public sealed class GameplayManager : Behaviour
         count_3?.SetActive(true);
         yield return Wait.Seconds(1f);
         count_go?.SetActive(true);
+        HoldVehicle(false);
         // A mission that failed during the count-in never hands the vehicle to the player.
         if (!IsOver) MobileControls?.SetActive(true);
         BGMusic?.SetActive(true);
@@ -101,6 +104,7 @@ public sealed class GameplayManager : Behaviour
         if (IsOver) return;
         _completed = true;
         AudioMixerForVehicle.instance?.PauseCarAudio();
+        if (RunRecorder.instance is { IsAlive: true } recorder) recorder.Finish();
         PlayerActions.CompleteMission(Outdoor, CompletionCoins);
         SceneRegistry.Load(SceneNames.LevelComplete);
     }
@@ -117,6 +121,13 @@ public sealed class GameplayManager : Behaviour
         AudioMixerForVehicle.instance?.PauseCarAudio();
         TakeControlsAway();
         LevelFailedPanel?.SetActive(true);
+    }
+
+    /// <summary>The vehicle stands where it was placed until GO, even above a slope.</summary>
+    private void HoldVehicle(bool hold)
+    {
+        var vehicle = CurrentVehicle != null && !CurrentVehicle.IsDestroyed ? CurrentVehicle.GetComponent<VehicleController>() : null;
+        if (vehicle != null && vehicle.IsAlive) vehicle.Hold = hold;
     }
 
     /// <summary>Under the failure panel no input drives: the controls go, and the vehicle lets go and holds its brake.</summary>

@@ -4,6 +4,7 @@ using Offroad.Engine.Audio;
 using Offroad.Engine.Objects;
 using Offroad.Engine.UI;
 using Offroad.Game.Menus;
+using Offroad.Game.Records;
 using Offroad.Scenes.Menus;
 using static Offroad.Scenes.Menus.MenuUi;
 
@@ -88,7 +89,33 @@ public static class LevelCompleteScene
         TextButton(card, "RestartButton", Centre(0.5f, 1f, 200, 72, -30, -56), "RESTART", screen.Restart, click, Palette.PanelLight);
         Primary(card, "NextButton", Centre(0.5f, 1f, 240, 80, 220, -56), "NEXT", screen.Next, click, 38f);
 
+        RunTimes(canvas.Transform, card);
+
         LoadingPanel.Build();
+    }
+
+    /// <summary>This run's time and the mission's best on a strip under the card, and a "New best!" stamp on its corner.</summary>
+    private static void RunTimes(Transform canvas, Transform card)
+    {
+        var strip = UiKit.Panel(canvas, "RunTimes", Centre(0.5f, 0f, 620, 64, 0, 592), Palette.Panel, radius: 20f);
+        var thisRun = UiKit.Text(strip.Transform, "RunTime", RectLayout.At(V(0f, 0.5f), V(300, 50), V(16, 0), V(0f, 0.5f)), "", 32f, Palette.Text, bold: true);
+        var best = UiKit.Text(strip.Transform, "BestTime", RectLayout.At(V(1f, 0.5f), V(300, 50), V(-16, 0), V(1f, 0.5f)), "", 32f, Palette.Signal, bold: true);
+        var stamp = UiKit.Panel(card, "NewBest", RectLayout.At(V(1f, 0f), V(230, 64), V(40, 40), V(1f, 0f)), Palette.Good, radius: 18f);
+        stamp.GetComponent<Image>()!.Rotation = 8f;
+        UiKit.Text(stamp.Transform, "NewBestText", RectLayout.Fill(), RunTimeReport.NewBestText, 34f, Palette.Night, bold: true);
+        stamp.AddComponent<Animator>(a =>
+        {
+            a.Kind = AnimationKind.Pulse;
+            a.To = 1.08f;
+            a.Duration = 0.9f;
+        });
+        new SceneObject("RunTimeReport").AddComponent<RunTimeReport>(r =>
+        {
+            r.ThisRun = thisRun;
+            r.Best = best;
+            r.NewBest = stamp;
+            r.Panel = strip;
+        });
     }
 
     /// <summary>Bright flecks around the card, each drifting in once.</summary>

@@ -4,6 +4,7 @@ using Offroad.Art;
 using Offroad.Engine.Objects;
 using Offroad.Engine.UI;
 using Offroad.Game.Menus;
+using Offroad.Game.Records;
 using Offroad.Scenes.Menus;
 using static Offroad.Scenes.Menus.MenuUi;
 
@@ -114,6 +115,12 @@ public static class LevelSelectionScene
         UiKit.Text(obj.Transform, "MissionLabel", RectLayout.At(V(0.5f, 0f), V(width, 30), V(0, 18), V(0.5f, 0f)), "MISSION", 20f, Palette.TextDim, bold: true);
         var number = UiKit.Text(obj.Transform, "Number", RectLayout.At(V(0.5f, 0.5f), V(width, 90), V(0, -6)), (index + 1).ToString(CultureInfo.InvariantCulture), 80f, OpenColor, bold: true);
         var status = UiKit.Text(obj.Transform, "Description", RectLayout.At(V(0.5f, 1f), V(width, 34), V(0, -18), V(0.5f, 1f)), "Locked", 24f, LockedColor, bold: true);
+        var best = UiKit.Text(obj.Transform, "BestTime", RectLayout.At(V(0.5f, 1f), V(width, 24), V(0, -52), V(0.5f, 1f)), "", 19f, Palette.Signal, bold: true);
+        obj.AddComponent<BestTimeLabel>(b =>
+        {
+            b.Text = best;
+            b.Mission = index;
+        });
         obj.AddComponent<Animator>(a =>
         {
             a.Kind = AnimationKind.Pulse;

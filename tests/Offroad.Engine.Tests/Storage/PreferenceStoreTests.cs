@@ -289,4 +289,35 @@ public sealed class PreferenceStoreTests : IDisposable
         using var after = SqlitePreferenceBackend.InFolder(_dir);
         Assert.Equal(901, after.GetInt("Earning"));
     }
+
+    [Fact]
+    public void A_game_whose_saves_fail_tells_the_player_once_plays_on_and_saves_again_on_its_own()
+    {
+        using (var first = SqlitePreferenceBackend.InFolder(_dir)) first.SetInt("Earning", 100);
+        var holder = new SqliteConnection($"Data Source={StorePath};Pooling=False");
+        holder.Open();
+        using (var begin = holder.CreateCommand())
+        {
+            begin.CommandText = "BEGIN IMMEDIATE;";
+            begin.ExecuteNonQuery();
+        }
+        using var store = SqlitePreferenceBackend.InFolder(_dir);
+        var host = new HeadlessHost(store, frameSeconds: 0.05);
+        for (int i = 1; i <= 20; i++)
+        {
+            PreferenceStore.SetInt("Earning", 100 + i);
+            host.Frame();
+        }
+        host.Run(5.0);
+        Assert.Equal(120, PreferenceStore.GetInt("Earning"));
+        Assert.Equal([StoreMessages.CannotSave], host.Loop.Device.ToastHistory.Select(t => t.Text));
+
+        holder.Dispose(); // the other program lets go; the game's own retry saves what waited
+        host.Run(SqlitePreferenceBackend.RetrySeconds + 0.2);
+        Assert.Equal(0, store.UnsavedCount);
+        host.Run(DeviceServices.MaxToastSeconds + 0.2);
+        Assert.Equal([StoreMessages.CannotSave, StoreMessages.SavingAgain], host.Loop.Device.ToastHistory.Select(t => t.Text));
+        using var reopened = SqlitePreferenceBackend.InFolder(_dir);
+        Assert.Equal(120, reopened.GetInt("Earning"));
+    }
 }

@@ -171,6 +171,34 @@ public class VehicleDynamicsTests
     }
 
     [Fact]
+    public void Holding_forward_while_reversing_brakes_to_a_stop_then_drives_forward_without_a_second_press()
+    {
+        var rig = new VehicleRig();
+        rig.Drive(-1f, 0f, 3);
+        Assert.True(rig.Vehicle.Speed < -3f, $"speed {rig.Vehicle.Speed}");
+        float backing = rig.Vehicle.Speed;
+        float slowest = backing;
+        rig.Drive(1f, 0f, 5, () => slowest = Math.Min(slowest, rig.Vehicle.Speed));
+        Assert.True(rig.Vehicle.Gear >= 1, "still in reverse");
+        Assert.True(rig.Vehicle.Speed > 5f, $"speed {rig.Vehicle.Speed} after holding forward");
+        Assert.True(slowest > backing - 0.3f, $"forward sped the backward roll from {backing} to {slowest} m/s");
+    }
+
+    [Fact]
+    public void A_held_vehicle_stands_whatever_the_pedals_say_and_drives_once_let_go()
+    {
+        var rig = new VehicleRig(15f, c => c.Hold = true);
+        var start = rig.Body.Position;
+        rig.Drive(1f, 0.5f, 2);
+        rig.Drive(-1f, 0f, 2);
+        rig.Drive(0f, 0f, 2);
+        Assert.True(Vector3.Distance(start, rig.Body.Position) < 0.05f, $"moved {Vector3.Distance(start, rig.Body.Position)} m while held");
+        rig.Vehicle.Hold = false;
+        rig.Drive(1f, 0f, 2);
+        Assert.True(rig.Vehicle.Speed > 3f, $"speed {rig.Vehicle.Speed} after the hold");
+    }
+
+    [Fact]
     public void It_climbs_over_rough_ground_and_stays_on_its_wheels()
     {
         var host = new HeadlessHost();

@@ -31,15 +31,16 @@ public sealed class GameplayRun
 
     public bool FailedPanelShown => GameplayManager.instance is { IsAlive: true } m && m.LevelFailedPanel is { ActiveInHierarchy: true };
 
-    public static GameplayRun Start(bool outdoor, int mission, int vehicle = 0, bool autoDrive = true)
+    public static GameplayRun Start(bool outdoor, int mission, int vehicle = 0, bool autoDrive = true, MemoryPreferenceBackend? store = null, string? dataFolder = null)
     {
-        var store = new MemoryPreferenceBackend();
+        store ??= new MemoryPreferenceBackend();
         store.SetInt(PrefKeys.Outdoor, outdoor ? 1 : 0);
         store.SetInt(PrefKeys.SelectedLevel(outdoor), mission);
         store.SetInt(PrefKeys.UnlockedMission(outdoor), mission);
         store.SetInt(PrefKeys.SelectedVehicle, vehicle);
         var host = new HeadlessHost(store);
         host.Loop.MakeCurrent();
+        if (dataFolder != null) GameSetup.KeepRecordsIn(host.Loop, dataFolder);
         SceneRegistry.Register(SceneNames.OutdoorGameplay, () => OutdoorGameplayScene.Build(autoDrive));
         SceneRegistry.Register(SceneNames.IndoorGameplay, () => IndoorGameplayScene.Build(autoDrive));
         SceneRegistry.Register(SceneNames.LevelComplete, () => { _ = new SceneObject("Complete"); });

@@ -1,21 +1,24 @@
 using Offroad.Game.Core;
 using Offroad.Templates.Missions;
+using Offroad.Templates.Vehicles;
 using Xunit;
 
 namespace Offroad.Tests.Content;
 
-/// <summary>The proof that the content works: every mission of both sets is driven to its finish with vehicle 0 in time.</summary>
+/// <summary>The proof that the content works: every mission of both sets is driven to its finish in time by every vehicle.</summary>
 public class MissionDriveTests
 {
     public static IEnumerable<object[]> Missions() =>
-        Enumerable.Range(0, OutdoorMissions.Count).Select(i => new object[] { true, i })
-            .Concat(Enumerable.Range(0, IndoorMissions.Count).Select(i => new object[] { false, i }));
+        from vehicle in Enumerable.Range(0, VehicleCatalog.Count)
+        from set in new[] { (Outdoor: true, Count: OutdoorMissions.Count), (Outdoor: false, Count: IndoorMissions.Count) }
+        from mission in Enumerable.Range(0, set.Count)
+        select new object[] { set.Outdoor, mission, vehicle };
 
     [Theory]
     [MemberData(nameof(Missions))]
-    public void The_automatic_driver_takes_vehicle_0_to_the_finish_within_the_countdown(bool outdoor, int mission)
+    public void The_automatic_driver_takes_the_vehicle_to_the_finish_within_the_countdown(bool outdoor, int mission, int vehicle)
     {
-        var run = GameplayRun.Start(outdoor, mission);
+        var run = GameplayRun.Start(outdoor, mission, vehicle);
         double start = run.Host.Elapsed;
         // The count-in takes 5 s before the countdown starts.
         double limit = 5.0 + run.CountdownSeconds;

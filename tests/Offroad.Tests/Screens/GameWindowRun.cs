@@ -53,7 +53,10 @@ public sealed class GameWindowRun
     public bool Run()
     {
         int last = _script.Count == 0 ? 1 : _script.Keys.Max() + 1;
-        var host = new WindowHost(Store, new WindowOptions { Frames = last, FixedStep = true, Silent = true, TargetFps = 0 });
+        var host = new WindowHost(Store, new WindowOptions
+        {
+            Width = Settings.Width, Height = Settings.Height, Frames = last, FixedStep = true, Silent = true, TargetFps = 0,
+        });
         if (!GameSetup.Boot(host.Loop, Settings)) return false;
         host.Drawn += h =>
         {

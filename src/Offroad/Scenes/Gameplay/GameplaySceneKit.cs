@@ -8,6 +8,7 @@ using Offroad.Engine.Storage;
 using Offroad.Game.Cameras;
 using Offroad.Game.Core;
 using Offroad.Game.Gameplay;
+using Offroad.Game.Records;
 using Offroad.Templates.Vehicles;
 using Offroad.Vehicles;
 
@@ -107,6 +108,7 @@ public static class GameplaySceneKit
         });
 
         new SceneObject("VehicleRecovery").AddComponent<VehicleRecovery>();
+        new SceneObject("RunRecorder").AddComponent<RunRecorder>();
         if (setup.AutoDrive) new SceneObject("AutoDriver").AddComponent<AutoDriver>();
         LoadingPanel.Build();
         return manager;

@@ -1,6 +1,9 @@
 namespace Offroad.Templates.Vehicles;
 
-/// <summary>How a vehicle drives: what the vehicle package's controller is set up with.</summary>
+/// <summary>
+/// How a vehicle drives: what the vehicle package's controller is set up with. MassAhead puts the centre of mass
+/// that far ahead of the middle of the wheelbase (negative behind it: a rear engine over the driven wheels).
+/// </summary>
 public sealed record VehicleHandling(
     float Mass,
     float PeakTorque,
@@ -9,4 +12,5 @@ public sealed record VehicleHandling(
     float MaxSteerAngle,
     float SuspensionFrequency,
     float SuspensionDamping,
-    float AntiRoll);
+    float AntiRoll,
+    float MassAhead = 0f);

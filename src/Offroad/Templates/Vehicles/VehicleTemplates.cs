@@ -34,6 +34,7 @@ public static class VehicleTemplates
             c.SuspensionFrequency = h.SuspensionFrequency;
             c.SuspensionDamping = h.SuspensionDamping;
             c.AntiRoll = h.AntiRoll;
+            c.CenterOfMass = c.CenterOfMass with { Z = h.MassAhead };
             c.WheelLayers = Layers.Mask(WorldLayers.World);
         });
         root.GetComponent<Rigidbody>()!.Mass = h.Mass;

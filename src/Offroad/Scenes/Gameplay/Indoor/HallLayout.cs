@@ -58,6 +58,7 @@ public sealed class HallLayout
             foreach (float pz in new[] { -32f, 32f })
                 _blocks.Add(new HallBlock($"Pillar {px},{pz}", HallBlockKind.Pillar, new Vector3(px, WallHeight / 2f, pz), new Vector3(1.4f, WallHeight, 1.4f)));
 
+        Railings = BuildRailings();
         Lanes = BuildLanes();
         Lamps = BuildLamps();
         FloorPieces = BuildFloor();
@@ -72,6 +73,10 @@ public sealed class HallLayout
     public IReadOnlyList<HallBlock> Blocks => _blocks;
     public IReadOnlyList<HallRamp> Ramps => _ramps;
     public IReadOnlyList<HallPit> Pits => _pits;
+
+    /// <summary>The railings along the bridges' sides, over the pits, open where another bridge crosses.</summary>
+    public IReadOnlyList<HallRailing> Railings { get; }
+
     public IReadOnlyList<Vector3> Lamps { get; }
 
     /// <summary>The floor slabs: rectangles (min x, min z, max x, max z) covering the floor around the pits.</summary>
@@ -103,6 +108,9 @@ public sealed class HallLayout
             if (b.Kind is HallBlockKind.Platform or HallBlockKind.Bridge) continue;
             if (b.CoversXZ(x, z, margin) && b.Bottom < surface + 1.5f) return true;
         }
+        // Railings exist only once the layout has made them (the lanes are laid after).
+        foreach (var r in Railings ?? [])
+            if (DistanceToSegment(new Vector2(x, z), new Vector2(r.From.X, r.From.Z), new Vector2(r.To.X, r.To.Z)) < margin) return true;
         return false;
     }
 
@@ -110,6 +118,59 @@ public sealed class HallLayout
     {
         const float thickness = 0.5f;
         _blocks.Add(new HallBlock(name, HallBlockKind.Bridge, new Vector3(center.X, 0.02f - thickness / 2f, center.Z), new Vector3(footprint.X, thickness, footprint.Z)));
+    }
+
+    /// <summary>How far a railing's wing reaches back along the lane and out to the side.</summary>
+    public const float FlareLength = 2.6f;
+    public const float FlareOut = 1.1f;
+
+    private List<HallRailing> BuildRailings()
+    {
+        const float inset = 0.08f;
+        // A bridge reaches a metre onto the floor at each end; its railing starts just outside the pit's edge.
+        const float endGap = 0.8f;
+        var railings = new List<HallRailing>();
+        var bridges = _blocks.Where(b => b.Kind == HallBlockKind.Bridge).ToList();
+        foreach (var b in bridges)
+        {
+            bool alongX = b.Size.X > b.Size.Z;
+            float len = alongX ? b.Size.X : b.Size.Z;
+            var run = alongX ? Vector3.UnitX : Vector3.UnitZ;
+            foreach (float side in new[] { -1f, 1f })
+            {
+                var outwards = alongX ? new Vector3(0, 0, side) : new Vector3(side, 0, 0);
+                var line = new Vector3(b.Center.X, b.Top, b.Center.Z) + outwards * ((alongX ? b.Size.Z : b.Size.X) / 2f - inset);
+                // Cut where another bridge's deck crosses the line.
+                var cuts = new List<(float From, float To)>();
+                foreach (var other in bridges)
+                {
+                    if (ReferenceEquals(other, b)) continue;
+                    float across = alongX ? line.Z : line.X;
+                    float oc = alongX ? other.Center.Z : other.Center.X, oh = (alongX ? other.Size.Z : other.Size.X) / 2f;
+                    if (MathF.Abs(across - oc) > oh) continue;
+                    float c = (alongX ? other.Center.X - line.X : other.Center.Z - line.Z), h = (alongX ? other.Size.X : other.Size.Z) / 2f;
+                    cuts.Add((c - h, c + h));
+                }
+                float start = -len / 2f + endGap, end = len / 2f - endGap;
+                int piece = 0;
+                string name = $"{b.Name} Rail {(side < 0 ? "L" : "R")}";
+                cuts.Add((end, float.MaxValue));
+                foreach (var (from, to) in cuts.OrderBy(c => c.From))
+                {
+                    if (from - start > 0.5f)
+                        railings.Add(new HallRailing($"{name}{piece++}", line + run * start, line + run * from, outwards));
+                    start = Math.Max(start, to);
+                }
+                // At each end a wing turns out onto the floor, so a vehicle that arrives off the line is led in, not caught on a post.
+                foreach (float e in new[] { -1f, 1f })
+                {
+                    var tip = line + run * (e * (len / 2f - endGap));
+                    var flare = new Vector3(tip.X, 0f, tip.Z) + run * (e * FlareLength) + outwards * FlareOut;
+                    railings.Add(new HallRailing($"{name} Wing {(e < 0 ? "A" : "B")}", tip with { Y = 0f }, flare, outwards));
+                }
+            }
+        }
+        return railings;
     }
 
     private void ContainerRow(string name, Vector3 start, int count, bool alongX, int gapAt)
@@ -223,4 +284,12 @@ public sealed class HallLayout
     }
 
     private static Vector2 V(float x, float z) => new(x, z);
+
+    private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        float len2 = ab.LengthSquared();
+        float t = len2 > 0f ? Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0f, 1f) : 0f;
+        return Vector2.Distance(p, a + ab * t);
+    }
 }

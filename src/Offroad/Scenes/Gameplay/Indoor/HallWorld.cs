@@ -16,6 +16,9 @@ public static class HallWorld
         Color.FromArgb(255, 176, 62, 46), Color.FromArgb(255, 48, 96, 150), Color.FromArgb(255, 62, 126, 84), Color.FromArgb(255, 222, 132, 40),
     ];
 
+    /// <summary>Bridge railings stand this high over the deck: above the tallest vehicle's hull, which rides 0.93 m up.</summary>
+    public const float BridgeRailHeight = 1.3f;
+
     public static SceneObject Build(HallLayout hall)
     {
         var root = new SceneObject("Hall") { Layer = WorldLayers.World };
@@ -148,6 +151,7 @@ public static class HallWorld
                     break;
             }
         }
+        foreach (var r in hall.Railings) Railing(root, rails, r);
         for (int i = 0; i < containerMeshes.Length; i++)
             SceneArt.Draw(root.Transform, $"Containers {i}", containerMeshes[i], Materials.Textured(Textures.Corrugated, ContainerColours[i], 0.35f, name: $"Container {i}"));
         SceneArt.Draw(root.Transform, "Deck", deck, Materials.Textured(Textures.Concrete, Color.FromArgb(255, 128, 136, 146), 0.2f, name: "Deck"));
@@ -156,6 +160,27 @@ public static class HallWorld
         SceneArt.Draw(root.Transform, "Crates", crates, Materials.Textured(Textures.Planks, WorldColors.Wood, 0.1f, name: "Crates"));
         SceneArt.Draw(root.Transform, "Pillars", pillars, Materials.Textured(Textures.Concrete, Color.FromArgb(255, 170, 166, 156), 0.1f, name: "Pillars"));
         SceneArt.Draw(root.Transform, "Rails", rails, Materials.Lit(WorldColors.HazardYellow, 0.4f, "Rails"));
+    }
+
+    /// <summary>Posts with a middle and a top rail, above the tallest vehicle's hull; one solid fence with a backing on its open side.</summary>
+    private static void Railing(SceneObject root, MeshBuilder rails, HallRailing r)
+    {
+        var along = r.To - r.From;
+        along.Y = 0f;
+        float len = along.Length();
+        var run = along / len;
+        var turn = Rotation.LookRotation(run, Directions.Up);
+        var right = Vector3.Transform(Vector3.UnitX, turn);
+        var open = Vector3.Dot(right, r.Outwards) >= 0f ? right : -right;
+        var mid = (r.From + r.To) * 0.5f;
+        const float rail = 0.14f, backing = 0.3f;
+        rails.Box(mid + new Vector3(0, BridgeRailHeight - rail / 2f, 0), new Vector3(rail, rail, len), turn);
+        rails.Box(mid + new Vector3(0, BridgeRailHeight * 0.5f, 0), new Vector3(0.1f, 0.1f, len), turn);
+        int posts = Math.Max(1, (int)MathF.Ceiling(len / 2.5f));
+        for (int i = 0; i <= posts; i++)
+            rails.Box(r.From + along * (i / (float)posts) + new Vector3(0, BridgeRailHeight / 2f, 0), new Vector3(rail, BridgeRailHeight, rail), turn);
+        SolidArt.Collider(root, r.Name, mid + new Vector3(0, BridgeRailHeight / 2f, 0) + open * (backing / 2f),
+            new Vector3(rail + backing, BridgeRailHeight, len + rail), turn);
     }
 
     private static void BuildRamps(SceneObject root, HallLayout hall, Material stripes)

@@ -1,0 +1,56 @@
+using Offroad.Engine.Objects;
+using Offroad.Engine.Scenes;
+
+namespace Offroad.Engine.Rendering;
+
+/// <summary>
+/// What a scene that is loading in the background will draw (its meshes with their materials), handed to the
+/// render backend a frame's share at a time, so the scene's first frame finds everything uploaded.
+/// </summary>
+public sealed class RenderPreparation
+{
+    public readonly record struct Item(Mesh Mesh, Material Material);
+
+    private readonly List<Item> _items = new();
+    private int _done;
+
+    public RenderPreparation(Scene scene)
+    {
+        var seen = new HashSet<Item>();
+        foreach (var root in scene.Roots)
+        {
+            foreach (var r in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            {
+                var mesh = r.Mesh;
+                if (mesh == null || mesh.TriangleCount == 0 || !r.Enabled || !ActiveChain(r.SceneObject)) continue;
+                foreach (var m in r.MaterialSlots)
+                    if (m != null && seen.Add(new Item(mesh, m))) _items.Add(new Item(mesh, m));
+            }
+        }
+    }
+
+    public IReadOnlyList<Item> Items => _items;
+
+    public bool IsDone => _done >= _items.Count;
+
+    /// <summary>One frame's share; true once everything is prepared (at once without a backend).</summary>
+    public bool Step(IRenderBackend? backend)
+    {
+        if (IsDone) return true;
+        if (backend == null)
+        {
+            _done = _items.Count;
+            return true;
+        }
+        _done += Math.Max(1, backend.Prepare(_items, _done));
+        return IsDone;
+    }
+
+    /// <summary>True when the object and all its parents are set active (the scene itself is not live yet).</summary>
+    private static bool ActiveChain(SceneObject obj)
+    {
+        for (var t = obj.Transform; t != null; t = t.Parent)
+            if (!t.SceneObject.ActiveSelf) return false;
+        return true;
+    }
+}
