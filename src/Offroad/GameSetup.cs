@@ -4,6 +4,8 @@ using Offroad.Engine.Device;
 using Offroad.Engine.Loop;
 using Offroad.Engine.Rendering;
 using Offroad.Engine.Storage;
+using Offroad.Engine.UI;
+using Offroad.Game.Controls;
 using Offroad.Game.Core;
 using Offroad.Game.Menus;
 using Offroad.Game.Records;
@@ -35,6 +37,8 @@ public static class GameSetup
     public static bool Boot(FrameLoop loop, LaunchSettings settings)
     {
         loop.MakeCurrent();
+        FocusNavigator.For(loop);
+        ControlBindingStore.Load();
         SceneCatalog.RegisterAll(settings);
         string first = settings.StartScene ?? SceneNames.Splash;
         if (!SceneRegistry.IsRegistered(first))

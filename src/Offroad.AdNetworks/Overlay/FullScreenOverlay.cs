@@ -148,6 +148,8 @@ internal sealed class FullScreenOverlay
             b.CornerRadius = 16f;
         });
         CloseButton.OnClick(Close);
+        // Over everything, so it takes the keyboard and gamepad focus when it appears.
+        close.AddComponent<DefaultFocus>(f => f.Priority = int.MaxValue);
         _closeText = AdWidgets.Text(close, "Close Text", RectLayout.Fill(), "CLOSE", 28f, white, bold: true);
         close.SetActive(false);
 

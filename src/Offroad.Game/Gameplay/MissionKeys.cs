@@ -1,3 +1,4 @@
+using Offroad.Engine.Input;
 using Offroad.Engine.Objects;
 using Offroad.Game.Cameras;
 using Offroad.Game.Core;
@@ -16,6 +17,12 @@ public sealed class MissionKeys : Behaviour
         var manager = GameplayManager.instance;
         if (manager == null || !manager.IsAlive || manager.IsOver || ScreenChanging) return;
         bool paused = manager.PausePanel != null && !manager.PausePanel.IsDestroyed && manager.PausePanel.ActiveSelf;
+        // Gamepad East backs out of the pause panel as its resume button does.
+        if (paused && Input.GetGamepadButtonDown(GamepadButton.East))
+        {
+            manager.Resume();
+            return;
+        }
         if (ControlBindings.WentDown(ControlAction.Pause))
         {
             if (paused) manager.Resume();

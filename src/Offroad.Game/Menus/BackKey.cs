@@ -1,3 +1,4 @@
+using Offroad.Engine.Input;
 using Offroad.Engine.Objects;
 using Offroad.Engine.UI;
 using Offroad.Game.Core;
@@ -6,7 +7,7 @@ using Offroad.Vehicles.Controls;
 namespace Offroad.Game.Menus;
 
 /// <summary>
-/// The pause key (Escape on a keyboard) on a menu screen: it presses the first of the screen's back and close buttons
+/// The pause key (Escape on a keyboard) or gamepad East on a menu screen: it presses the first of the screen's back and close buttons
 /// that is on screen, so it closes the open panel or goes back exactly as that button does.
 /// </summary>
 public sealed class BackKey : Behaviour
@@ -16,7 +17,8 @@ public sealed class BackKey : Behaviour
 
     public override void Update()
     {
-        if (!ControlBindings.WentDown(ControlAction.Pause) || ScreenChanging) return;
+        bool back = ControlBindings.WentDown(ControlAction.Pause) || Input.GetGamepadButtonDown(GamepadButton.East);
+        if (!back || ScreenChanging || FocusNavigator.KeysTaken) return;
         foreach (var button in Buttons)
         {
             if (button == null || !button.IsAlive || !button.IsActiveAndEnabled || !button.Interactable) continue;

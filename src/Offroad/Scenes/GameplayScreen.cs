@@ -6,8 +6,10 @@ using Offroad.Engine.Objects;
 using Offroad.Engine.UI;
 using Offroad.Game.Cameras;
 using Offroad.Game.Core;
+using Offroad.Game.Controls;
 using Offroad.Game.Gameplay;
 using Offroad.Scenes.Gameplay;
+using Offroad.Scenes.Menus;
 using Offroad.Vehicles;
 
 namespace Offroad.Scenes;
@@ -86,6 +88,8 @@ public static class GameplayScreen
         rear.SetActive(false);
 
         var mobile = DrivingControls.Build(t).SceneObject;
+        // The driving keys must never press a button of the running mission; only its panels take the focus.
+        foreach (var hud in new[] { pause, rotating, front, side, rear, free, mobile }) hud.AddComponent<NoFocus>();
         mobile.SetActive(false);
 
         var parts = new GameplayScreenParts
@@ -155,12 +159,14 @@ public static class GameplayScreen
         return button.SceneObject;
     }
 
+    public const string PauseHelpName = "PauseControlsHelp";
+
     private static SceneObject Panel(Transform parent, string name, string title, Color accent, bool resume, string? reasonName = null)
     {
         var cover = UiKit.Panel(parent, name, RectLayout.Fill(), Color.FromArgb(150, 10, 14, 22), radius: 0f, blocks: true);
         cover.GetComponent<Image>()!.Order = 500;
         float reasonHeight = reasonName != null ? 44f : 0f;
-        var box = UiKit.Panel(cover.Transform, name + " Box", RectLayout.At(UiKit.V(0.5f, 0.5f), UiKit.V(460, (resume ? 400 : 320) + reasonHeight)), Palette.Panel, 24f);
+        var box = UiKit.Panel(cover.Transform, name + " Box", RectLayout.At(UiKit.V(0.5f, 0.5f), UiKit.V(460, (resume ? 484 : 320) + reasonHeight)), Palette.Panel, 24f);
         box.GetComponent<Image>()!.OutlineColor = accent;
         UiKit.Text(box.Transform, "Title", RectLayout.At(UiKit.V(0.5f, 0f), UiKit.V(440, 60), UiKit.V(0, 24)), title, 40f, accent, bold: true);
         if (reasonName != null)
@@ -168,7 +174,13 @@ public static class GameplayScreen
         float y = 110f + reasonHeight;
         if (resume)
         {
-            UiKit.Button(box.Transform, "ResumeButton", RectLayout.At(UiKit.V(0.5f, 0f), UiKit.V(300, 64), UiKit.V(0, y)), "RESUME", () => GameplayManager.instance?.Resume(), Palette.Good);
+            UiKit.Button(box.Transform, "ResumeButton", RectLayout.At(UiKit.V(0.5f, 0f), UiKit.V(300, 64), UiKit.V(0, y)), "RESUME", () => GameplayManager.instance?.Resume(), Palette.Good)
+                .SceneObject.AddComponent<DefaultFocus>();
+            y += 84f;
+            // The controls help over the pause panel; it closes with it.
+            var help = ControlsPanels.BuildHelp(parent, null, PauseHelpName, order: 600);
+            help.GetComponent<ControlsHelp>()!.OpenOnlyWith = cover;
+            UiKit.Button(box.Transform, "PauseControlsButton", RectLayout.At(UiKit.V(0.5f, 0f), UiKit.V(300, 64), UiKit.V(0, y)), "CONTROLS", () => help.SetActive(true), Palette.PanelLight);
             y += 84f;
         }
         UiKit.Button(box.Transform, "RestartButton", RectLayout.At(UiKit.V(0.5f, 0f), UiKit.V(300, 64), UiKit.V(0, y)), "RESTART", () => GameplayManager.instance?.Restart(), Palette.Accent);

@@ -56,6 +56,7 @@ public static class GarageScene
 
         var buy = Primary(canvas.Transform, "BuyButton", RectLayout.At(V(1f, 1f), V(300, 88), V(-36, -36), V(1f, 1f)), "BUY", () => garage!.BuyBtn(), null, 40f).SceneObject;
         var select = TextButton(canvas.Transform, "SelectButton", RectLayout.At(V(1f, 1f), V(300, 88), V(-36, -36), V(1f, 1f)), "SELECT", () => garage!.SelectBtn(), null, Palette.Good, Palette.Night, 40f, 22f).Button.SceneObject;
+        select.AddComponent<DefaultFocus>();
 
         var tuning = TuningPanels.Build(canvas.Transform, click);
         var tune = TextButton(canvas.Transform, "TuneButton", RectLayout.At(V(1f, 1f), V(200, 88), V(-352, -36), V(1f, 1f)), "TUNE",

@@ -50,19 +50,22 @@ public static class MainMenuScene
         TextButton(bg.Transform, "GarageButton", Box(60, 374, 380, 80), "GARAGE", manager.GarageBtn, click, Palette.PanelLight, Palette.Text, 34f, 20f);
         TextButton(bg.Transform, "FreeCoinsButton", RectLayout.At(V(1f, 0f), V(250, 56), V(-36, 110), V(1f, 0f)), "+ FREE COINS", manager.FreeCashBtn, click, Palette.Good, Palette.Night, 24f, 28f);
 
+        SceneObject? help = null;
         var row = new (string Name, string Caption, Action Action)[]
         {
             ("SettingsButton", "SETTINGS", manager.SettingsBtn),
             ("AboutButton", "ABOUT", manager.AboutUsBtn),
+            ("ControlsButton", "CONTROLS", () => help!.SetActive(true)),
             ("PrivacyButton", "PRIVACY", manager.PrivacyPolicyBtn),
             ("RateButton", "RATE US", manager.RateUsBtn),
             ("MoreAppsButton", "MORE GAMES", manager.MoreAppsBtn),
         };
         for (int i = 0; i < row.Length; i++)
-            TextButton(bg.Transform, row[i].Name, RectLayout.At(V(0f, 1f), V(176, 58), V(60 + i * 192, -40), V(0f, 1f)), row[i].Caption, row[i].Action, click, Palette.Panel, Palette.Text, 22f, 18f);
+            TextButton(bg.Transform, row[i].Name, RectLayout.At(V(0f, 1f), V(156, 58), V(60 + i * 166, -40), V(0f, 1f)), row[i].Caption, row[i].Action, click, Palette.Panel, Palette.Text, 20f, 18f);
         TextButton(bg.Transform, "ExitButton", RectLayout.At(V(1f, 1f), V(150, 58), V(-36, -40), V(1f, 1f)), "EXIT", manager.ExitBtn, click, Palette.Bad, Palette.Text, 24f, 18f);
 
         var settings = SettingsPanel.Build(canvas.Transform, manager, click);
+        help = ControlsPanels.BuildHelp(canvas.Transform, click);
         var about = Modal(canvas.Transform, "AboutUsPanel", 700, 440, "ABOUT");
         Body(about.Card, "AboutText", 120, 600, 200,
             "Offroad is a game about getting there: thirty missions across a wild valley and an old steel hall, " +
@@ -103,7 +106,7 @@ public static class MainMenuScene
         manager.VideoAdConfirmationPanel = video.Root;
         manager.Earning = earning;
         // Escape closes the open panel; with none open it asks whether to leave, as EXIT does.
-        BackKey(canvas, "SettingsBack", "AboutBack", "PrivacyBack", "RateLater", "ExitNo", "VideoNo", "ExitButton");
+        BackKey(canvas, ControlsPanels.HelpName + " Back", "ControlsDone", "SettingsBack", "AboutBack", "PrivacyBack", "RateLater", "ExitNo", "VideoNo", "ExitButton");
 
         LoadingPanel.Build();
     }

@@ -44,8 +44,13 @@ public static class MenuUi
     }
 
     /// <summary>The main call to action: the warm accent with dark text.</summary>
-    public static Button Primary(Transform? parent, string name, RectLayout layout, string caption, Action onClick, AudioSource? click, float fontSize = 36f) =>
-        TextButton(parent, name, layout, caption, onClick, click, Palette.Accent, Palette.Night, fontSize, 22f).Button;
+    public static Button Primary(Transform? parent, string name, RectLayout layout, string caption, Action onClick, AudioSource? click, float fontSize = 36f)
+    {
+        var button = TextButton(parent, name, layout, caption, onClick, click, Palette.Accent, Palette.Night, fontSize, 22f).Button;
+        // The call to action is where keyboard and gamepad focus starts.
+        button.SceneObject.AddComponent<DefaultFocus>();
+        return button;
+    }
 
     /// <summary>A full-screen dimmer that catches presses, with a rounded card in the middle and a title.</summary>
     public static (SceneObject Root, Transform Card) Modal(Transform? parent, string name, float width, float height, string title, Color? accent = null)

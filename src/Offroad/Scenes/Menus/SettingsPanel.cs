@@ -3,6 +3,7 @@ using Offroad.Engine.Audio;
 using Offroad.Engine.Objects;
 using Offroad.Engine.UI;
 using Offroad.Game.Menus;
+using Offroad.Game.Records;
 using static Offroad.Scenes.Menus.MenuUi;
 
 namespace Offroad.Scenes.Menus;
@@ -17,7 +18,7 @@ public static class SettingsPanel
 
     public static SceneObject Build(Transform canvas, MenuManager manager, AudioSource click)
     {
-        var (root, card) = Modal(canvas, "SettingsPanel", 860, 520, "SETTINGS");
+        var (root, card) = Modal(canvas, "SettingsPanel", 860, 620, "SETTINGS");
         var screen = new SceneObject(ScreenName).AddComponent<MainMenu_SettingsScreen>();
 
         Label Choice(string name, string caption, int row, int column, int columns, Action action)
@@ -45,7 +46,14 @@ public static class SettingsPanel
         screen.Arrows = Choice("ArrowsButton", "ARROWS", 2, 1, 3, screen.ArrowsControls);
         screen.Steering = Choice("WheelButton", "WHEEL", 2, 2, 3, screen.SteeringControls);
 
-        Primary(card, "SettingsBack", Centre(0.5f, 1f, 240, 64, 0, -52), "DONE", manager.SettingsBackBtn, click, 28f);
+        RowTitle("GhostRow", "GHOSTS", 3);
+        var ghosts = card.SceneObject.AddComponent<GhostSwitch>();
+        ghosts.OnText = Choice("GhostsOnButton", "ON", 3, 0, 2, ghosts.On);
+        ghosts.OffText = Choice("GhostsOffButton", "OFF", 3, 1, 2, ghosts.Off);
+
+        var controls = ControlsPanels.BuildCard(canvas, click);
+        TextButton(card, "ControlsButton", Centre(0.5f, 1f, 240, 64, -140, -52), "CONTROLS", () => controls.SetActive(true), click, Palette.PanelLight);
+        Primary(card, "SettingsBack", Centre(0.5f, 1f, 240, 64, 140, -52), "DONE", manager.SettingsBackBtn, click, 28f);
         return root;
     }
 }
