@@ -18,6 +18,8 @@ public static class OutdoorGameplayScene
     private static readonly Lazy<List<(System.Numerics.Vector3 Centre, System.Numerics.Vector3 Size)>> CrownBlockers =
         new(() => FoliageCameraBlockers.Crowns(OutdoorArt.Instance.Land.Props));
 
+    private const int ArtFrames = 12;
+
     /// <summary>Starts making the landscape on a worker, so a later load finds it ready.</summary>
     public static Task WarmUp() => Task.Run(() => _ = (OutdoorArt.Instance, CrownBlockers.Value));
 
@@ -27,12 +29,9 @@ public static class OutdoorGameplayScene
     public static IEnumerable<float> Build(bool autoDrive)
     {
         var art = WarmUp();
-        float progress = 0.05f;
-        while (!art.Wait(2))
-        {
-            progress = MathF.Min(0.6f, progress + 0.02f);
-            yield return progress;
-        }
+        // The same number of frames in every run, however busy the worker is, so a run repeats frame for frame;
+        // the landscape, made from the start, is normally ready long before these frames are up.
+        for (int frame = 0; frame < ArtFrames; frame++) yield return 0.05f + 0.55f * frame / ArtFrames;
         art.GetAwaiter().GetResult();
         yield return 0.65f;
         var landscape = OutdoorWorld.Build(OutdoorArt.Instance);
