@@ -1,3 +1,4 @@
+using Offroad.AdNetworks.Simulation;
 using Offroad.AutoPlay;
 using Offroad.Engine.Hosting;
 using Offroad.Engine.Objects;
@@ -35,10 +36,14 @@ public class PlaythroughTests
         var seen = new List<(string Scene, int Visit, Dictionary<string, int> Keys)>();
         var visits = new Dictionary<string, int>();
         string? pending = null;
+        int adsShown = 0;
+        bool adUp = false;
         SceneRegistry.Switched += name => pending = name;
 
         bool done = host.RunUntil(() =>
         {
+            if (NetworkSimulation.IsFullScreenAdShowing && !adUp) adsShown++;
+            adUp = NetworkSimulation.IsFullScreenAdShowing;
             if (pending != null)
             {
                 // One frame later the new scene's start hooks have run.
@@ -59,6 +64,8 @@ public class PlaythroughTests
                 Assert.True(snapshot.GetValueOrDefault(key) == value, $"{scene} visit {visit}: '{key}' is {snapshot.GetValueOrDefault(key)}, expected {value}");
         }
         Assert.Equal("balance 400 xp", printed.Single());
+        // The ads were on: the full-screen ones that came up were closed with their close button.
+        Assert.InRange(adsShown, 2, int.MaxValue);
         var final = new Dictionary<string, int>
         {
             ["Car0"] = 1, ["Earning"] = 400, ["GameSound"] = 0, ["Indoor"] = 0, ["Outdoor"] = 1, ["OutdoorSelectedLevel"] = 0,

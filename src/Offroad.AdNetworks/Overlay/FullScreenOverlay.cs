@@ -2,6 +2,7 @@ using System.Drawing;
 using System.Globalization;
 using System.Numerics;
 using Offroad.AdNetworks.Simulation;
+using Offroad.Engine.Device;
 using Offroad.Engine.Objects;
 using Offroad.Engine.UI;
 
@@ -44,6 +45,8 @@ internal sealed class FullScreenOverlay
     public bool IsOpen { get; private set; }
     public bool CanClose => Elapsed >= _closeDelay || Watched;
     public Button? CloseButton { get; private set; }
+    /// <summary>The button that opens the creative's link; null for a creative without one.</summary>
+    public Button? CallToAction { get; private set; }
     public SceneObject? Root => _root;
 
     internal void Open(OverlayPresenter presenter)
@@ -123,9 +126,25 @@ internal sealed class FullScreenOverlay
             _creative.Headline, 60f, white, bold: true);
         AdWidgets.Text(card, "Body", RectLayout.At(new Vector2(0.5f, 0.5f), new Vector2(820, 90), new Vector2(0, 20)),
             _creative.Body, 30f, white);
-        var pill = AdWidgets.Panel(card, "Call To Action",
-            RectLayout.At(new Vector2(0.5f, 1f), new Vector2(380, 70), new Vector2(0, -36)), white, 35f).SceneObject;
-        AdWidgets.Text(pill, "Call To Action Text", RectLayout.Fill(), _creative.CallToAction, 30f, _creative.Accent, bold: true);
+        var actionLayout = RectLayout.At(new Vector2(0.5f, 1f), new Vector2(380, 70), new Vector2(0, -36));
+        if (IsWebAddress(_creative.Link, out var link))
+        {
+            var action = card.AddChild("Call To Action");
+            CallToAction = action.AddComponent<Button>(b =>
+            {
+                b.Layout = actionLayout;
+                b.Color = white;
+                b.CornerRadius = 35f;
+            });
+            // The address goes to the device's opener, which opens only web addresses; the ad stays until closed.
+            CallToAction.OnClick(() => Device.OpenLink(link));
+            AdWidgets.Text(action, "Call To Action Text", RectLayout.Fill(), _creative.CallToAction, 30f, _creative.Accent, bold: true);
+        }
+        else
+        {
+            // Nothing to open: the call to action is a line of copy, drawn so that it does not look pressable.
+            AdWidgets.Text(card, "Call To Action Text", actionLayout, _creative.CallToAction, 30f, white, bold: true);
+        }
 
         _status = AdWidgets.Text(root, "Status", RectLayout.At(new Vector2(0.5f, 0f), new Vector2(800, 40), new Vector2(0, 40)),
             "", 28f, Color.FromArgb(255, 210, 214, 222));
@@ -155,6 +174,12 @@ internal sealed class FullScreenOverlay
 
         _root = root;
         root.SetActive(true);
+    }
+
+    private static bool IsWebAddress(string? text, out string address)
+    {
+        address = text?.Trim() ?? "";
+        return Uri.TryCreate(address, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
     }
 
     private string BadgeText() => Kind switch

@@ -22,6 +22,7 @@ public sealed class InputState
     private readonly HashSet<GamepadButton> _pad = new();
     private readonly HashSet<GamepadButton> _padBefore = new();
     private readonly HashSet<GamepadButton> _padPresses = new();
+    private readonly List<(int Button, Vector2 At)> _queuedTaps = new();
 
     /// <summary>Pointer position in window pixels, origin at the top left.</summary>
     public Vector2 MousePosition { get; set; }
@@ -45,6 +46,12 @@ public sealed class InputState
         Array.Clear(_mousePressAt);
         Array.Clear(_mouseReleased);
         _padPresses.Clear();
+        foreach (var (button, at) in _queuedTaps)
+        {
+            NoteMousePress(button, at);
+            NoteMouseRelease(button, at);
+        }
+        _queuedTaps.Clear();
         MouseDelta = Vector2.Zero;
         MouseWheel = 0f;
     }
@@ -75,6 +82,15 @@ public sealed class InputState
     public void NoteMouseRelease(int button, Vector2? at)
     {
         if (button >= 0 && button < MouseButtons) _mouseReleased[button] = (true, at);
+    }
+
+    /// <summary>
+    /// A press and release at a point in window pixels for the next frame to read, whatever the devices do: how
+    /// the demo playthrough presses a button, through the same hit test as a player's click.
+    /// </summary>
+    public void QueueTap(int button, Vector2 at)
+    {
+        if (Valid(button)) _queuedTaps.Add((button, at));
     }
 
     public void SetGamepadButton(GamepadButton button, bool held)

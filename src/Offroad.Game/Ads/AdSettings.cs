@@ -19,6 +19,9 @@ public sealed class AdSettings
     /// <summary>Leaves every request unfilled: no ad and no promotion is ever shown.</summary>
     public bool NoAds { get; set; }
 
+    /// <summary>Where a promotion's call to action leads (the studio's page of apps); null leaves it as copy.</summary>
+    public string? PromotionLink { get; set; }
+
     /// <summary>Seconds between two promotions of the cross-promotion screen.</summary>
     public float PromoCooldownSeconds { get; set; } = 120f;
 

@@ -63,6 +63,9 @@ public sealed class AdsManager : Behaviour
         }
     }
 
+    /// <summary>Whether an interstitial has loaded, so that the next <see cref="ShowInterstitialAd"/> shows it.</summary>
+    public bool InterstitialReady => interstitialReady;
+
     public void ShowInterstitialAd()
     {
         if (interstitialReady) interstitial?.Show();

@@ -32,7 +32,7 @@ public static class AdsSetup
         new SceneObject("PromoScreen", parent).AddComponent<PromoScreen>(p =>
         {
             p.CooldownSeconds = settings.PromoCooldownSeconds;
-            p.Promotions.AddRange(HouseAds.Promotions);
+            p.Promotions.AddRange(HouseAds.Promotions.Select(h => h with { Link = settings.PromotionLink }));
         });
         return manager;
     }

@@ -3,7 +3,11 @@ using Offroad.AdNetworks.Simulation;
 
 namespace Offroad.Game.Ads;
 
-/// <summary>The game's own creatives: what the simulated networks advertise, and the studio's promotion. Copy stays on one short line so it fits the card.</summary>
+/// <summary>
+/// The game's own creatives: what the simulated networks advertise, and the studio's promotion. Copy stays on one
+/// short line so it fits the card. The game's creatives advertise this very game, so they link nowhere and their
+/// calls to action are copy; the promotion gets the studio's page from the ad settings.
+/// </summary>
 public static class HouseAds
 {
     public static IReadOnlyList<HouseAd> Game { get; } =

@@ -13,8 +13,9 @@ namespace Offroad.AutoPlay;
 /// The demo playthrough: from the main menu through the garage (fitting vehicle 0 its second tyre set), the
 /// Outdoor set's newest unlocked mission (the first on a new installation) driven by the automatic driver, the
 /// complete screen and on to the mission screen, where the Outdoor set now shows its next mission as new.
-/// It presses the same buttons a player would and closes advertisements once they can be closed; when it cannot go
-/// on (a button that never becomes pressable, a failed mission) it says why and stops.
+/// It presses the same buttons a player would, by tapping where they are on screen, and closes advertisements with
+/// their close button once they offer it; when it cannot go on (a button that never becomes pressable, a failed
+/// mission) it says why and stops.
 /// </summary>
 public sealed class AutoPlayDirector
 {
@@ -70,7 +71,7 @@ public sealed class AutoPlayDirector
         if (Finished || GaveUp != null) return;
         if (_loop.IsWorldSuspended)
         {
-            NetworkSimulation.TryCloseFullScreenAd();
+            if (NetworkSimulation.IsFullScreenAdShowing && Shown(AdCloseButton) is { } close) TapOn(close);
             return;
         }
         string scene = SceneRegistry.ActiveSceneName;
@@ -93,15 +94,28 @@ public sealed class AutoPlayDirector
         var step = _steps[_next];
         if (scene != step.Scene || _waited < step.AfterSeconds) return;
         string name = step.Button == NewestOutdoorMission ? NewestMissionButton() : step.Button;
-        var button = SceneObject.Find(name)?.GetComponent<Button>();
-        if (button == null || !button.IsActiveAndEnabled || !button.Interactable)
+        var button = Shown(name);
+        if (button == null)
         {
             if (_waited > step.AfterSeconds + GiveUpSeconds) Stop($"'{name}' on {scene} never became pressable");
             return;
         }
-        button.Click();
+        TapOn(button);
         _next++;
         _waited = 0f;
+    }
+
+    /// <summary>The name of a full-screen ad's close button.</summary>
+    public const string AdCloseButton = "Close";
+
+    private static Button? Shown(string name) =>
+        SceneObject.Find(name)?.GetComponent<Button>() is { IsActiveAndEnabled: true, Interactable: true } b ? b : null;
+
+    /// <summary>A tap at the button's centre, read by the next frame's pointer pass like a player's.</summary>
+    private void TapOn(Button button)
+    {
+        var ui = UiSystem.For(_loop);
+        _loop.Input.QueueTap(0, ui.ToWindow(ui.RectOf(button)).Center);
     }
 
     private const string FailedPanelName = "LevelFailedPanel";

@@ -19,6 +19,7 @@ public static class KeptServices
     {
         TestAds = false,
         NoAds = settings.NoAds,
+        PromotionLink = Menus.MainMenuLinks.Default.DeveloperPage,
         Network = settings.AdsOnGameTime || settings.AdSeed != null
             ? new NetworkOptions
             {

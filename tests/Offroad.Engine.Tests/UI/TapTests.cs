@@ -32,6 +32,22 @@ public class TapTests
     }
 
     [Fact]
+    public void A_queued_tap_presses_what_is_at_its_point_in_the_next_frame_wherever_the_pointer_is()
+    {
+        var ui = new UiFixture();
+        int clicks = 0;
+        var button = ui.Add<Button>("next", RectLayout.At(new Vector2(0.5f, 0.5f), new Vector2(200, 80)));
+        button.OnClick(() => clicks++);
+        ui.PointAt(new Vector2(20, 20));
+        ui.Host.Loop.Input.QueueTap(0, new Vector2(640, 360));
+        ui.Host.Frame();
+        Assert.Equal(1, clicks);
+        ui.Host.Loop.Input.QueueTap(0, new Vector2(100, 360));
+        ui.Host.Frame();
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void A_release_and_a_new_press_in_one_frame_finish_the_first_click_and_hold_the_second()
     {
         var ui = new UiFixture();

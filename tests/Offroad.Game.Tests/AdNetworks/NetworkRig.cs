@@ -50,16 +50,27 @@ internal sealed class NetworkRig
 
     public SceneObject? Banner => SceneObject.Find("Ad Banner");
 
-    public Button? CloseButton => Overlay?.GetComponentsInChildren<Button>(includeInactive: true).FirstOrDefault();
+    public Button? CloseButton => Overlay?.GetComponentsInChildren<Button>(includeInactive: true).FirstOrDefault(b => b.Name == "Close");
 
     public bool CloseButtonShown => CloseButton?.IsActiveAndEnabled == true;
 
-    /// <summary>Presses the overlay's close button as a player would; false when none is offered.</summary>
+    /// <summary>
+    /// Points at the overlay's close button and clicks, as a player would: the coming frame's pointer pass takes
+    /// the click. False when no close button is offered.
+    /// </summary>
     public bool PressClose()
     {
         if (!CloseButtonShown) return false;
-        CloseButton!.Click();
+        ClickOn(CloseButton!);
         return true;
+    }
+
+    /// <summary>Points at the widget's centre and clicks there, for the coming frame.</summary>
+    public void ClickOn(Widget widget)
+    {
+        var ui = UiSystem.Current;
+        Host.Input.MousePosition = ui.ToWindow(ui.RectOf(widget)).Center;
+        Host.Input.TapMouse(0);
     }
 
     /// <summary>Waits for the close button, presses it and lets the next frame deliver the closed event.</summary>

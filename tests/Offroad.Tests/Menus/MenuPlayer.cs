@@ -1,8 +1,10 @@
 using System.Numerics;
+using Offroad.AdNetworks.Simulation;
 using Offroad.Engine.Hosting;
 using Offroad.Engine.Objects;
 using Offroad.Engine.Storage;
 using Offroad.Engine.UI;
+using Offroad.Game.Ads;
 using Offroad.Game.Core;
 using Xunit;
 using SceneRegistry = Offroad.Engine.Scenes.Scenes;
@@ -10,19 +12,25 @@ using SceneRegistry = Offroad.Engine.Scenes.Scenes;
 namespace Offroad.Tests.Menus;
 
 /// <summary>
-/// Plays the real game headless as a person would: boots it through the splash on a store that can outlive the
-/// launch, and presses buttons by pointing at them and clicking.
+/// Plays the real game headless as a person would: boots it on a store that can outlive the launch, with the ads
+/// on as a player gets them, presses buttons by pointing at them and clicking, and closes each full-screen ad with
+/// its close button once it offers one.
 /// </summary>
 public sealed class MenuPlayer
 {
+    /// <summary>The name of the close button of a full-screen ad.</summary>
+    public const string AdClose = "Close";
+
     public MenuPlayer(MemoryPreferenceBackend? store = null, string? startScene = null)
     {
         Store = store ?? new MemoryPreferenceBackend();
         Host = new HeadlessHost(Store);
-        // No ad ever fills here, so no full-screen ad holds a screen change; the ad tests cover the requests.
-        var args = new List<string> { "--no-ads" };
+        var args = new List<string>();
         if (startScene != null) args.AddRange(["--scene", startScene]);
-        Assert.True(GameSetup.Boot(Host.Loop, LaunchSettings.Parse(args, out _)!));
+        var settings = LaunchSettings.Parse(args, out _)!;
+        // The networks answer on game time (with the same fill decisions every run), as in a headless launch.
+        settings.AdsOnGameTime = true;
+        Assert.True(GameSetup.Boot(Host.Loop, settings));
         SceneRegistry.Switched += Switches.Add;
     }
 
@@ -31,26 +39,60 @@ public sealed class MenuPlayer
     public List<string> Switches { get; } = new();
     public string Scene => SceneRegistry.ActiveSceneName;
 
-    public void ArriveAt(string scene, double maxSeconds = 8.0)
+    /// <summary>Plays on, closing any full-screen ad as a player does, until the scene is the given one.</summary>
+    public void ArriveAt(string scene, double maxSeconds = 12.0)
     {
-        Assert.True(Host.RunUntil(() => Scene == scene, maxSeconds), $"never arrived at '{scene}'; at '{Scene}'");
+        Assert.True(Host.RunUntil(() =>
+        {
+            if (AdShown && CloseOffered) Tap(AdClose);
+            return Scene == scene && !AdShown;
+        }, maxSeconds), $"never arrived at '{scene}'; at '{Scene}'{(AdShown ? " under an ad" : "")}");
         Host.Frame();
     }
 
-    /// <summary>Points at the named button's centre and clicks it; fails when the button is not there to click.</summary>
-    public void Tap(string buttonName)
+    /// <summary>Points at the named widget's centre, holds the button for a frame and lets go.</summary>
+    public void Tap(string name)
     {
-        var button = SceneObject.Find(buttonName)?.GetComponent<Button>();
-        Assert.True(button != null && button.IsActiveAndEnabled, $"no button '{buttonName}' on screen");
-        var rect = button!.Rect;
-        var centre = new Vector2(rect.X + rect.W / 2f, rect.Y + rect.H / 2f);
-        var scale = UiSystem.Current.Scale;
-        Host.Input.MousePosition = centre * scale;
+        Host.Input.MousePosition = WidgetCentre.Of(name);
         Host.Frame();
         Host.Input.HoldMouse(0);
         Host.Frame();
         Host.Input.ReleaseMouse(0);
         Host.Frame();
+    }
+
+    /// <summary>Points at the named widget's centre and presses and releases inside one frame.</summary>
+    public void QuickTap(string name)
+    {
+        Host.Input.MousePosition = WidgetCentre.Of(name);
+        Host.Frame();
+        Host.Input.TapMouse(0);
+        Host.Frame();
+    }
+
+    public static bool AdShown => NetworkSimulation.IsFullScreenAdShowing;
+
+    public static bool CloseOffered => SceneObject.Find(AdClose) is { ActiveInHierarchy: true };
+
+    /// <summary>Waits for the ad on screen to offer its close button and clicks it.</summary>
+    public void CloseAd(double maxSeconds = 15.0)
+    {
+        Assert.True(AdShown, "no full-screen ad is up");
+        Assert.True(Host.RunUntil(() => CloseOffered, maxSeconds), "the ad never offered its close button");
+        Tap(AdClose);
+        Assert.False(AdShown, "clicking the close button left the ad up");
+    }
+
+    /// <summary>Has an interstitial loaded, so that the next button that asks for one shows it.</summary>
+    public void PrepareInterstitial()
+    {
+        var ads = AdsManager.instance!;
+        for (int attempt = 0; attempt < 20 && !ads.InterstitialReady; attempt++)
+        {
+            ads.ShowInterstitialAd();
+            Host.RunUntil(() => ads.InterstitialReady, 3.0);
+        }
+        Assert.True(ads.InterstitialReady, "no interstitial ever filled");
     }
 
     public static bool Shown(string name) => SceneObject.Find(name) != null;

@@ -1,8 +1,13 @@
+using Offroad.AdNetworks.Simulation;
 using Offroad.Engine.Hosting;
 
 namespace Offroad.Tests.Menus;
 
-/// <summary>Steps run one after another inside a window's frames, each after its own wait in real seconds.</summary>
+/// <summary>
+/// Steps run one after another inside a window's frames, each after its own wait in seconds of the window's clock.
+/// While a full-screen ad is up the steps wait: its close button is tapped once offered, and the step's wait
+/// starts again when the ad has gone.
+/// </summary>
 public sealed class WindowScript
 {
     private readonly Queue<(double Wait, Action<WindowHost> Act)> _steps = new();
@@ -20,6 +25,12 @@ public sealed class WindowScript
     public void OnDrawn(WindowHost host)
     {
         if (_steps.Count == 0) return;
+        if (NetworkSimulation.IsFullScreenAdShowing)
+        {
+            if (MenuPlayer.CloseOffered) host.Loop.Input.QueueTap(0, WidgetCentre.Of(MenuPlayer.AdClose));
+            _nextAt = double.NaN;
+            return;
+        }
         if (double.IsNaN(_nextAt)) _nextAt = host.Elapsed + _steps.Peek().Wait;
         if (host.Elapsed < _nextAt) return;
         var (_, act) = _steps.Dequeue();

@@ -1,0 +1,19 @@
+using System.Numerics;
+using Offroad.Engine.Objects;
+using Offroad.Engine.UI;
+using Xunit;
+
+namespace Offroad.Tests;
+
+/// <summary>Where the pointer goes to press a widget: the centre of the named widget on screen, in window pixels.</summary>
+public static class WidgetCentre
+{
+    public static Vector2 Of(string name)
+    {
+        var obj = SceneObject.Find(name);
+        var widget = obj?.GetComponent<Widget>();
+        Assert.True(widget != null && widget.IsActiveAndEnabled, $"no widget '{name}' on screen");
+        var ui = UiSystem.Current;
+        return ui.ToWindow(ui.RectOf(widget!)).Center;
+    }
+}
