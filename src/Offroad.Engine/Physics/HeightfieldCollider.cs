@@ -18,7 +18,8 @@ public sealed class HeightfieldCollider : Collider
 {
     private const int ChunkCells = 32;
     private const int BlockCells = 8;
-    private const int KeepSteps = 10;
+    private const int KeepSteps = 25;
+
 
     private float[,] _heights = new float[2, 2];
     private float _cellSize = 1f;
@@ -152,6 +153,9 @@ public sealed class HeightfieldCollider : Collider
         for (int i = i0; i <= i1; i++)
         for (int j = j0; j <= j1; j++)
         {
+            // A cell wholly below the box cannot be touched in this step: a body riding on its wheels needs none.
+            float top = MathF.Max(MathF.Max(_heights[i, j], _heights[i + 1, j]), MathF.Max(_heights[i, j + 1], _heights[i + 1, j + 1])) * _sy;
+            if (top < min.Y) continue;
             int key = i * nz + j;
             if (_cells.TryGetValue(key, out var entry))
             {

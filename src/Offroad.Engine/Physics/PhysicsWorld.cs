@@ -18,6 +18,7 @@ namespace Offroad.Engine.Physics;
 public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
 {
     private const float TerrainMargin = 0.6f;
+    private const float TerrainDrop = 0.3f;
 
     private readonly World _world;
     private readonly Dictionary<Rigidbody, PhysicsBody> _moving = new();
@@ -375,12 +376,15 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
             var box = body.Shapes[0].WorldBoundingBox;
             for (int i = 1; i < body.Shapes.Count; i++) box = JBoundingBox.CreateMerged(box, body.Shapes[i].WorldBoundingBox);
             var v = body.Velocity.ToV();
+            // Sideways the reach covers two steps of travel; downwards two steps of falling and of the box's corners swinging.
             float reach = TerrainMargin + v.Length() * dt * 2f;
-            var grow = new JVector(reach, reach, reach);
-            var grown = new JBoundingBox(box.Min - grow, box.Max + grow);
+            var half = (box.Max - box.Min).ToV() * 0.5f;
+            float swing = body.AngularVelocity.ToV().Length() * half.Length();
+            float below = TerrainDrop + (MathF.Max(0f, -v.Y) + swing + Gravity.Length() * dt) * dt * 2f;
+            var grown = new JBoundingBox(box.Min - new JVector(reach, below, reach), box.Max + new JVector(reach, reach, reach));
             foreach (var hf in _heightfields) hf.EnsureCells(grown, StepCount);
         }
-        if (StepCount % 5 == 0)
+        if (StepCount % 10 == 0)
             foreach (var hf in _heightfields) hf.Prune(StepCount);
     }
 

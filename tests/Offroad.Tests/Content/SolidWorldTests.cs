@@ -3,6 +3,7 @@ using Offroad.Engine.Objects;
 using Offroad.Engine.Physics;
 using Offroad.Engine.Rendering;
 using Offroad.Game.Gameplay;
+using Offroad.Scenes.Gameplay;
 using Xunit;
 
 namespace Offroad.Tests.Content;
@@ -17,6 +18,9 @@ public class SolidWorldTests
     /// finish curtain of light, the bendable route markers, and the roof's trusses and lamps.
     /// </summary>
     private static readonly string[] Soft = ["Needles", "Leaves", "River", "Curtain", "Marker Posts", "Marker Plates", "Trusses", "Lamp Fittings", "Lamp Glow"];
+
+    /// <summary>What vehicles collide with: the world layer, not the camera's own blockers or the triggers.</summary>
+    private static readonly int Solid = Layers.Mask(WorldLayers.World);
 
     [Theory]
     [InlineData(true)]
@@ -50,7 +54,7 @@ public class SolidWorldTests
                 {
                     sampled++;
                     // A small ball just behind the face must touch a collider: something arriving at the face meets it.
-                    if (Physics.CheckSphere(p - n * 0.05f, 0.08f, Layers.Everything)) continue;
+                    if (Physics.CheckSphere(p - n * 0.05f, 0.08f, Solid)) continue;
                     missing[name] = missing.TryGetValue(name, out var m) ? (m.Count + 1, m.First) : (1, p);
                 }
             }
