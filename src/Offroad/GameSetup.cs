@@ -51,8 +51,6 @@ public static class GameSetup
         if (first != SceneNames.Splash) KeptServices.Build(settings);
         // Starting in a mission scene chooses its set, as the mode screen does, so it plays and pays as that set.
         if (first == SceneNames.OutdoorGameplay || first == SceneNames.IndoorGameplay) MissionSet.Choose(first == SceneNames.OutdoorGameplay);
-        // The landscape is pure data: make it on a worker while the player is still in the menus.
-        _ = OutdoorGameplayScene.WarmUp();
         SceneRegistry.Load(first);
         return true;
     }

@@ -46,6 +46,7 @@ public static class GameplayWindowProbe
             if (name == scene && switched < 0) switched = host.FrameCount;
         };
         string? endedIn = null;
+        var draws = new Dictionary<int, (int Renderers, long Triangles, int Calls, int Programs)>();
         long menuMemory = 0, sceneMemory = 0;
         host.Drawn += h =>
         {
@@ -59,6 +60,8 @@ public static class GameplayWindowProbe
             if (switched < 0) return;
             int frame = (int)(i - switched - SettleFrames);
             levels.RecordCpu(frame, InterleavedLevels.ProcessCpuMilliseconds());
+            if (frame >= 0 && frame < levels.TotalFrames)
+                draws[levels.LevelAt(frame)] = (RenderSystem.Current.LastRendererCount, RenderSystem.Current.LastTriangleCount, h.LastDrawCalls, h.LastProgramSwitches);
             int next = frame + 1;
             if (levels.StartsBlock(next)) QualitySettings.SetQualityLevel(levels.LevelAt(next), true);
             if (next >= levels.TotalFrames)
@@ -86,7 +89,11 @@ public static class GameplayWindowProbe
 
         Console.WriteLine($"{scene}, 1280x720 ({loadAverageBefore} before, {InterleavedLevels.MachineLoad()} after):");
         if (endedIn != scene) Console.WriteLine($"  WARNING: the run ended in {endedIn}, not in {scene}");
-        levels.Print(Console.Out, level => QualitySettings.State.Levels[level].Name);
+        levels.Print(Console.Out, level =>
+        {
+            var d = draws.GetValueOrDefault(level);
+            return $"{QualitySettings.State.Levels[level].Name} (last frame: {d.Renderers} renderers, {d.Triangles:N0} triangles, {d.Calls} draws, {d.Programs} program changes)";
+        });
         if (loadStarted >= 0) PrintLoad(host.FrameTimes, loadStarted, switched, levels.Median(LoadLevel));
         Console.WriteLine($"  resident memory: {menuMemory} MB in the main menu, {sceneMemory} MB at the end in {scene}");
     }

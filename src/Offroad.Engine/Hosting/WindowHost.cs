@@ -234,4 +234,7 @@ public sealed class WindowHost
 
     /// <summary>Draw calls of the last frame's cameras.</summary>
     public int LastDrawCalls => _renderer?.DrawCalls ?? 0;
+
+    /// <summary>Shader program changes of the last frame's cameras.</summary>
+    public int LastProgramSwitches => _renderer?.ProgramSwitches ?? 0;
 }

@@ -136,7 +136,7 @@ internal sealed class WindowRenderer : IRenderBackend, IDisposable
         }
         // One run of draws per program, nearest first inside it: the depth test then rejects hidden pixels before they are shaded.
         _opaque.Sort(static (a, b) => a.Program != b.Program ? a.Program.CompareTo(b.Program) : a.Key.CompareTo(b.Key));
-        foreach (var d in _opaque) Draw(d.Renderer.Mesh!, Matrices.LocalToWorld(d.Renderer.Transform), d.Material, frame);
+        foreach (var d in _opaque) Draw(d.Renderer.MeshSeenFrom(eye)!, Matrices.LocalToWorld(d.Renderer.Transform), d.Material, frame);
 
         // The sky after the solid world, at the far plane: only the pixels nothing covers are shaded.
         if (sky != null) DrawSky(sky, viewProjection, frame);
@@ -144,7 +144,7 @@ internal sealed class WindowRenderer : IRenderBackend, IDisposable
         Rlgl.DisableDepthMask();
         if (QualitySettings.Shadows == ShadowQuality.Blob) DrawBlobShadows(renderers, frame);
         _transparent.Sort(static (a, b) => a.Key.CompareTo(b.Key));
-        foreach (var d in _transparent) Draw(d.Renderer.Mesh!, Matrices.LocalToWorld(d.Renderer.Transform), d.Material, frame);
+        foreach (var d in _transparent) Draw(d.Renderer.MeshSeenFrom(eye)!, Matrices.LocalToWorld(d.Renderer.Transform), d.Material, frame);
         Rlgl.EnableDepthMask();
         _state.End();
 
@@ -162,10 +162,16 @@ internal sealed class WindowRenderer : IRenderBackend, IDisposable
     public int Prepare(IReadOnlyList<RenderPreparation.Item> items, int start)
     {
         long began = System.Diagnostics.Stopwatch.GetTimestamp();
+        // Textures painted on demand start painting on workers at once; the meshes go up meanwhile.
+        for (int i = start; i < items.Count; i++)
+            foreach (var texture in items[i].Material.Textures.Values)
+                if (texture is Rendering.Texture2D { IsPainted: false } unpainted) unpainted.PaintAhead();
         int done = 0;
         for (int i = start; i < items.Count; i++)
         {
             var (mesh, material) = items[i];
+            foreach (var texture in material.Textures.Values)
+                if (texture is Rendering.Texture2D { IsPainted: false }) return done;
             _gpu.Shader(material.Shader);
             _gpu.Mesh(mesh);
             foreach (var texture in material.Textures.Values) _gpu.Sampled(texture, _gpu.White);

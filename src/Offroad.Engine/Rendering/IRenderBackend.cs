@@ -8,7 +8,8 @@ public interface IRenderBackend
 
     /// <summary>
     /// Gets what a scene being loaded will draw onto the GPU before its first frame, as much of it as this frame
-    /// has room for, starting at the given item; returns how many items it got through (at least one while any are left).
+    /// has room for, starting at the given item; returns how many items it got through (none while it waits for
+    /// a texture that is still being painted).
     /// </summary>
     int Prepare(IReadOnlyList<RenderPreparation.Item> items, int start) => items.Count - start;
 }

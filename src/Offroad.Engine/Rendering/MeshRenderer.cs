@@ -69,6 +69,24 @@ public sealed class MeshRenderer : Behaviour
 
     public Mesh? Mesh => GetComponent<MeshFilter>()?.Mesh;
 
+    /// <summary>
+    /// A cheaper stand-in drawn instead of the mesh when the camera is at least <see cref="DistantFrom"/> metres
+    /// (times the quality level's detail distance) from the renderer's bounds; null draws the mesh at every distance.
+    /// </summary>
+    public Mesh? DistantMesh { get; set; }
+
+    public float DistantFrom { get; set; } = float.PositiveInfinity;
+
+    /// <summary>The mesh a camera at this point draws: the distant stand-in far enough away, else the mesh.</summary>
+    public Mesh? MeshSeenFrom(Vector3 eye)
+    {
+        if (DistantMesh == null || !float.IsFinite(DistantFrom)) return Mesh;
+        var b = WorldBounds;
+        var d = Vector3.Max(Vector3.Abs(eye - b.Center) - b.Extents, Vector3.Zero);
+        float from = DistantFrom * QualitySettings.Current.DetailDistance;
+        return d.LengthSquared() >= from * from ? DistantMesh : Mesh;
+    }
+
     internal IReadOnlyList<Material?> MaterialSlots => _shared;
 
     /// <summary>The mesh's bounds in world space (empty without a mesh).</summary>

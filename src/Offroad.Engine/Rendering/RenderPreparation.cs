@@ -24,16 +24,27 @@ public sealed class RenderPreparation
                 var mesh = r.Mesh;
                 if (mesh == null || mesh.TriangleCount == 0 || !r.Enabled || !ActiveChain(r.SceneObject)) continue;
                 foreach (var m in r.MaterialSlots)
-                    if (m != null && seen.Add(new Item(mesh, m))) _items.Add(new Item(mesh, m));
+                {
+                    if (m == null) continue;
+                    if (seen.Add(new Item(mesh, m))) _items.Add(new Item(mesh, m));
+                    if (r.DistantMesh is { TriangleCount: > 0 } far && seen.Add(new Item(far, m))) _items.Add(new Item(far, m));
+                }
             }
         }
+        // What waits for a texture still being painted goes last, so everything else goes up meanwhile.
+        var ready = _items.Where(i => !WaitsForPaint(i)).ToList();
+        _items.RemoveAll(i => !WaitsForPaint(i));
+        _items.InsertRange(0, ready);
     }
+
+    private static bool WaitsForPaint(Item item) =>
+        item.Material.Textures.Values.Any(t => t is Texture2D { IsPainted: false });
 
     public IReadOnlyList<Item> Items => _items;
 
     public bool IsDone => _done >= _items.Count;
 
-    /// <summary>One frame's share; true once everything is prepared (at once without a backend).</summary>
+    /// <summary>One frame's share; true once everything is prepared (at once without a backend, which paints nothing).</summary>
     public bool Step(IRenderBackend? backend)
     {
         if (IsDone) return true;
@@ -42,7 +53,7 @@ public sealed class RenderPreparation
             _done = _items.Count;
             return true;
         }
-        _done += Math.Max(1, backend.Prepare(_items, _done));
+        _done += Math.Clamp(backend.Prepare(_items, _done), 0, _items.Count - _done);
         return IsDone;
     }
 

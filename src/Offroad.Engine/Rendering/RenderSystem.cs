@@ -66,7 +66,8 @@ public sealed class RenderSystem
             camera.RenderCount++;
             LastRendererCount = visible.Count;
             long tris = 0;
-            foreach (var r in visible) tris += r.Mesh?.TriangleCount ?? 0;
+            var eye = Matrices.MultiplyPoint3x4(Matrices.Inverse(camera.WorldToCameraMatrix), Vector3.Zero);
+            foreach (var r in visible) tris += r.MeshSeenFrom(eye)?.TriangleCount ?? 0;
             LastTriangleCount = tris;
             Backend?.DrawCamera(camera, visible);
         }

@@ -1,20 +1,49 @@
 using System.Drawing;
+using Offroad.Engine.Device;
 
 namespace Offroad.Engine.Rendering;
 
 /// <summary>
 /// A texture made in code: RGBA pixels with row 0 at the bottom (texture coordinate v = 0), as meshes' UVs expect.
-/// Edit the pixels, then call <see cref="Apply"/> so the window host uploads them again.
+/// Edit the pixels, then call <see cref="Apply"/> so the window host uploads them again. One made by
+/// <see cref="OnDemand"/> paints its pixels only when they are first needed, so a host that draws nothing never pays.
 /// </summary>
 public sealed class Texture2D : Texture
 {
+    private readonly object _gate = new();
+    private byte[]? _pixels;
+    private volatile Action<byte[]>? _painter;
+    private Task? _painting;
+
     public Texture2D(int width, int height, string name = "Texture") : base(name, width, height)
     {
-        Pixels = new byte[width * height * 4];
+        _pixels = new byte[width * height * 4];
     }
 
-    /// <summary>RGBA bytes, bottom row first.</summary>
-    public byte[] Pixels { get; }
+    private Texture2D(int width, int height, Action<byte[]> painter, string name) : base(name, width, height)
+    {
+        _painter = painter;
+    }
+
+    /// <summary>A texture whose painter fills its RGBA bytes (bottom row first) on first need, once.</summary>
+    public static Texture2D OnDemand(int width, int height, Action<byte[]> painter, string name = "Texture") =>
+        new(width, height, painter ?? throw new ArgumentNullException(nameof(painter)), name);
+
+    /// <summary>RGBA bytes, bottom row first (painted first, and waited for, when the texture is made on demand).</summary>
+    public byte[] Pixels => _painter == null ? _pixels! : WaitForPaint();
+
+    /// <summary>False while an on-demand texture has not been painted yet.</summary>
+    public bool IsPainted => _painter == null;
+
+    /// <summary>Starts painting an on-demand texture on a worker; the task ends when its pixels are there.</summary>
+    public Task PaintAhead()
+    {
+        lock (_gate)
+        {
+            if (_painter == null) return Task.CompletedTask;
+            return _painting ??= Task.Run(PaintNow);
+        }
+    }
 
     /// <summary>Bumped by <see cref="Apply"/>.</summary>
     public int Version { get; private set; }
@@ -52,6 +81,32 @@ public sealed class Texture2D : Texture
     public Texture2D Fill(Color c) => Paint((_, _) => c);
 
     public void Apply() => Version++;
+
+    private byte[] WaitForPaint()
+    {
+        PaintAhead().GetAwaiter().GetResult();
+        return _pixels!;
+    }
+
+    private void PaintNow()
+    {
+        var pixels = new byte[Width * Height * 4];
+        try
+        {
+            _painter!(pixels);
+        }
+        catch (Exception ex)
+        {
+            // A broken painter leaves the texture blank rather than taking the frame down with it.
+            Log.Exception(ex, $"painting texture '{Name}'");
+            Array.Clear(pixels);
+        }
+        lock (_gate)
+        {
+            _pixels = pixels;
+            _painter = null;
+        }
+    }
 
     /// <summary>A one-colour texture.</summary>
     public static Texture2D Solid(Color c, string name = "Solid") => new Texture2D(4, 4, name).Fill(c);

@@ -97,7 +97,7 @@ public static class LevelCompleteScene
     /// <summary>This run's time and the mission's best on a strip under the card, and a "New best!" stamp on its corner.</summary>
     private static void RunTimes(Transform canvas, Transform card)
     {
-        var strip = UiKit.Panel(canvas, "RunTimes", Centre(0.5f, 0f, 620, 64, 0, 592), Palette.Panel, radius: 20f);
+        var strip = UiKit.Panel(canvas, "RunTimes", Centre(0.5f, 0f, 620, 64, 0, 624), Palette.Panel, radius: 20f);
         var thisRun = UiKit.Text(strip.Transform, "RunTime", RectLayout.At(V(0f, 0.5f), V(300, 50), V(16, 0), V(0f, 0.5f)), "", 32f, Palette.Text, bold: true);
         var best = UiKit.Text(strip.Transform, "BestTime", RectLayout.At(V(1f, 0.5f), V(300, 50), V(-16, 0), V(1f, 0.5f)), "", 32f, Palette.Signal, bold: true);
         var stamp = UiKit.Panel(card, "NewBest", RectLayout.At(V(1f, 0f), V(230, 64), V(40, 40), V(1f, 0f)), Palette.Good, radius: 18f);

@@ -30,7 +30,7 @@ public static class OutdoorGameplayScene
     {
         var art = WarmUp();
         // The same number of frames in every run, however busy the worker is, so a run repeats frame for frame;
-        // the landscape, made from the start, is normally ready long before these frames are up.
+        // the landscape, started on a worker as the load begins, is mostly made by then and the rest is waited for.
         for (int frame = 0; frame < ArtFrames; frame++) yield return 0.05f + 0.55f * frame / ArtFrames;
         art.GetAwaiter().GetResult();
         yield return 0.65f;

@@ -31,7 +31,7 @@ public sealed class OutdoorArt
     public OutdoorLandscape Land { get; }
     public List<Mesh> Ground { get; }
     public Texture2D GroundTexture { get; }
-    public List<(PropArt.Layer Layer, Mesh Mesh)> Props { get; }
+    public List<(PropArt.Layer Layer, Mesh Mesh, Mesh Distant)> Props { get; }
     public List<CompoundPiece> PropColliders { get; }
     public Mesh Water { get; }
 

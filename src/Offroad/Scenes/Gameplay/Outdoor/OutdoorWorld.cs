@@ -111,7 +111,13 @@ public static class OutdoorWorld
             [PropArt.Layer.Leaves] = Materials.Lit(WorldColors.Leaf, 0.08f, "Leaves"),
             [PropArt.Layer.Rock] = Materials.Textured(Textures.Rock, WorldColors.Rock, 0.15f, 3f, "Rock"),
         };
-        foreach (var (layer, mesh) in art.Props) SceneArt.Draw(props.Transform, mesh.Name, mesh, materials[layer]);
+        foreach (var (layer, mesh, distant) in art.Props)
+        {
+            var drawn = SceneArt.Draw(props.Transform, mesh.Name, mesh, materials[layer])?.GetComponent<MeshRenderer>();
+            if (drawn == null || distant.TriangleCount == 0) continue;
+            drawn.DistantMesh = distant;
+            drawn.DistantFrom = PropArt.DistantFrom;
+        }
 
         // Trunks and boulders collide as one static body of simple shapes; bushes and foliage are soft.
         var solid = new SceneObject("Prop Colliders", root.Transform) { Layer = WorldLayers.World };

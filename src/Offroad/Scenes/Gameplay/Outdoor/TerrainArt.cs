@@ -50,11 +50,15 @@ public static class TerrainArt
         return list;
     }
 
-    /// <summary>Paints grass, dry grass, rock on the steeps, sand by the water, dirt tracks with wheel ruts, and mud.</summary>
-    public static Texture2D Paint(OutdoorLandscape land)
+    /// <summary>
+    /// Grass, dry grass, rock on the steeps, sand by the water, dirt tracks with wheel ruts, and mud: painted when
+    /// first needed (by the window's upload during the load), so a run without a window never paints it.
+    /// </summary>
+    public static Texture2D Paint(OutdoorLandscape land) =>
+        Texture2D.OnDemand(TextureSize, TextureSize, px => PaintInto(land, px), "Landscape");
+
+    private static void PaintInto(OutdoorLandscape land, byte[] px)
     {
-        var tex = new Texture2D(TextureSize, TextureSize, "Landscape");
-        var px = tex.Pixels;
         Parallel.For(0, TextureSize, y =>
         {
             for (int x = 0; x < TextureSize; x++)
@@ -69,8 +73,6 @@ public static class TerrainArt
                 px[i + 3] = 255;
             }
         });
-        tex.Apply();
-        return tex;
     }
 
     private static Vector3 Ground(OutdoorLandscape land, float x, float z, int px, int py)
