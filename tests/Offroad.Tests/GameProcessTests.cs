@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Offroad.Engine.Storage;
+using Offroad.Tests.RealInput;
 using Xunit;
 
 namespace Offroad.Tests;
@@ -93,21 +94,22 @@ public sealed class GameProcessTests : IDisposable
         Assert.Contains("--headless", output);
     }
 
-    [VirtualDisplayFact]
+    [RealInputFact]
     public void On_a_display_without_OpenGL_3_3_the_game_says_so_and_exits_1()
     {
         foreach (var (server, environment, reason) in new[]
         {
-            ("-extension GLX", "", "no OpenGL support"),
-            ("", "MESA_GL_VERSION_OVERRIDE=2.1 LIBGL_ALWAYS_SOFTWARE=1", "OpenGL 3.3 or newer is needed"),
+            (new[] { "-extension", "GLX" }, new string[0], "no OpenGL support"),
+            (new string[0], new[] { "MESA_GL_VERSION_OVERRIDE=2.1", "LIBGL_ALWAYS_SOFTWARE=1" }, "OpenGL 3.3 or newer is needed"),
         })
         {
-            var info = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in new[] { "-a", "-s", "-screen 0 640x480x24 " + server, "sh", "-c", $"{environment} exec dotnet \"$0\" --seconds 1 --data-dir \"$1\"",
-                         Path.Combine(AppContext.BaseDirectory, "Offroad.dll"), Path.Combine(_dir, "data") })
-                info.ArgumentList.Add(a);
+            using var display = PrivateDisplay.Start(640, 480, server);
+            var info = Game("--seconds", "1", "--data-dir", Path.Combine(_dir, "data"));
+            info.Environment["DISPLAY"] = display.Name;
+            foreach (var pair in environment) info.Environment[pair.Split('=')[0]] = pair.Split('=')[1];
             var (code, output) = Run(info);
-            Assert.True(code == 1, $"{server}{environment}: exit {code}: {output}");
+            string what = string.Join(" ", server.Concat(environment));
+            Assert.True(code == 1, $"{what}: exit {code}: {output}");
             Assert.Contains("The window could not be opened: ", output);
             Assert.Contains(reason, output);
         }
@@ -155,13 +157,12 @@ public sealed class GameProcessTests : IDisposable
         Assert.Equal(runs[0].Output.Replace(Path.Combine(_dir, "run0"), "DIR"), runs[1].Output.Replace(Path.Combine(_dir, "run1"), "DIR"));
     }
 
-    [VirtualDisplayFact]
+    [RealInputFact]
     public void A_screenshot_that_cannot_be_written_ends_the_game_with_an_error()
     {
-        var info = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", Path.Combine(AppContext.BaseDirectory, "Offroad.dll"),
-                     "--screenshot", "/proc/offroad/shot.png", "--seconds", "0.5", "--no-ads", "--data-dir", Path.Combine(_dir, "data") })
-            info.ArgumentList.Add(a);
+        using var display = PrivateDisplay.Start(1280, 720);
+        var info = Game("--screenshot", "/proc/offroad/shot.png", "--seconds", "0.5", "--no-ads", "--data-dir", Path.Combine(_dir, "data"));
+        info.Environment["DISPLAY"] = display.Name;
         var (code, output) = Run(info);
         Assert.True(code == 1, $"exit {code}: {output}");
         Assert.Contains("the screenshot could not be written to /proc/offroad/shot.png", output);
