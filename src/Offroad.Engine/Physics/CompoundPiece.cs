@@ -1,4 +1,5 @@
 using System.Numerics;
+using Offroad.Engine.Maths;
 
 namespace Offroad.Engine.Physics;
 
@@ -51,10 +52,10 @@ public sealed class CompoundPiece
 
     private static Quaternion FromUp(Vector3 direction)
     {
-        float dot = Vector3.Dot(Vector3.UnitY, direction);
+        float dot = Vector3.Dot(Directions.Up, direction);
         if (dot > 0.99999f) return Quaternion.Identity;
         if (dot < -0.99999f) return Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
-        var axis = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, direction));
+        var axis = Vector3.Normalize(Vector3.Cross(Directions.Up, direction));
         return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(dot));
     }
 }

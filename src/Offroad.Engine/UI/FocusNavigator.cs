@@ -218,16 +218,19 @@ public sealed class FocusNavigator
         return held;
     }
 
+    // Screen directions, y growing downwards.
+    private static readonly Vector2 ScreenLeft = new(-1, 0), ScreenRight = new(1, 0), ScreenUp = new(0, -1), ScreenDown = new(0, 1);
+
     private static readonly (Key Key, Vector2 Direction)[] KeyDirections =
     [
-        (Key.Left, -Vector2.UnitX), (Key.A, -Vector2.UnitX), (Key.Right, Vector2.UnitX), (Key.D, Vector2.UnitX),
-        (Key.Up, -Vector2.UnitY), (Key.W, -Vector2.UnitY), (Key.Down, Vector2.UnitY), (Key.S, Vector2.UnitY),
+        (Key.Left, ScreenLeft), (Key.A, ScreenLeft), (Key.Right, ScreenRight), (Key.D, ScreenRight),
+        (Key.Up, ScreenUp), (Key.W, ScreenUp), (Key.Down, ScreenDown), (Key.S, ScreenDown),
     ];
 
     private static readonly (GamepadButton Button, Vector2 Direction)[] PadDirections =
     [
-        (GamepadButton.DpadLeft, -Vector2.UnitX), (GamepadButton.DpadRight, Vector2.UnitX),
-        (GamepadButton.DpadUp, -Vector2.UnitY), (GamepadButton.DpadDown, Vector2.UnitY),
+        (GamepadButton.DpadLeft, ScreenLeft), (GamepadButton.DpadRight, ScreenRight),
+        (GamepadButton.DpadUp, ScreenUp), (GamepadButton.DpadDown, ScreenDown),
     ];
 
     private bool IsCandidate(Button b) => IsCandidate(b, _ui.RectOf(b));
