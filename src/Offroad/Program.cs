@@ -44,7 +44,18 @@ if (windowCheck != null)
         Console.Error.WriteLine(WindowPreflight.Explain(noWindow));
         return 1;
     }
-    bool shown = window.Run();
+    bool shown;
+    try
+    {
+        shown = window.Run();
+    }
+    catch (DllNotFoundException ex)
+    {
+        // A build copied without its native window library: say so instead of ending on an unhandled error.
+        Log.Error($"The window library could not be loaded: {ex.Message}");
+        Console.Error.WriteLine(WindowPreflight.Explain("the game's window library (libraylib) is missing from its folder"));
+        return 1;
+    }
     Log.CloseFile();
     if (shown && settings.ScreenshotPath != null && window.LastScreenshot == null)
     {
