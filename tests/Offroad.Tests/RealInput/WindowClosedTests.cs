@@ -23,7 +23,7 @@ public class WindowClosedTests
         {
             for (string? line = game.StandardOutput.ReadLine(); ; line = game.StandardOutput.ReadLine())
             {
-                Assert.True(line != null, "the game ended before its main menu: " + output);
+                if (line == null) Assert.Fail("the game ended before its main menu: " + Text(output));
                 lock (output) output.AppendLine(line);
                 if (line!.StartsWith("scene MainMenu")) break;
             }
@@ -34,7 +34,7 @@ public class WindowClosedTests
 
             Assert.True(game.WaitForExit(20_000), "the game went on after its window was destroyed");
             game.WaitForExit();
-            string all = output + rest.Result;
+            string all = Text(output) + rest.Result;
             Assert.Equal(0, game.ExitCode);
             Assert.Contains("window was destroyed", all);
             Assert.DoesNotContain("X Error", all);
@@ -44,6 +44,12 @@ public class WindowClosedTests
             if (!game.HasExited) game.Kill(entireProcessTree: true);
             try { Directory.Delete(data, recursive: true); } catch (IOException) { }
         }
+    }
+
+    // Standard error is read on another thread while this one reads standard output.
+    private static string Text(System.Text.StringBuilder output)
+    {
+        lock (output) return output.ToString();
     }
 
     private static string Xdotool(string display, params string[] args)
