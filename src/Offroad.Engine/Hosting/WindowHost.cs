@@ -59,16 +59,8 @@ public sealed class WindowHost
     public bool Run()
     {
         Loop.MakeCurrent();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        if (_options.TargetFps > 0) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Math.Max(320, _options.Width), Math.Max(240, _options.Height), _options.Title);
-        if (!Raylib.IsWindowReady())
-        {
-            Log.Error("The window could not be opened (is there a display?).");
-            return false;
-        }
+        WindowLibraryLog.Install();
+        if (!OpenWindow()) return false;
         GraphicsLibraryPin.AfterWindowOpened();
         try
         {
@@ -85,6 +77,29 @@ public sealed class WindowHost
         {
             StopServices();
             Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>
+    /// Opens the window, trying once more after a short pause: a display server that is busy accepting other
+    /// clients can refuse one attempt, and a player should not lose the start to that.
+    /// </summary>
+    private bool OpenWindow()
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (_options.TargetFps > 0) flags |= ConfigFlags.VSyncHint;
+        for (int attempt = 1; ; attempt++)
+        {
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(Math.Max(320, _options.Width), Math.Max(240, _options.Height), _options.Title);
+            if (Raylib.IsWindowReady()) return true;
+            if (attempt == 2)
+            {
+                Log.Error("The window could not be opened (is there a display?).");
+                return false;
+            }
+            Log.Warning("The window did not open; trying once more.");
+            Thread.Sleep(250);
         }
     }
 

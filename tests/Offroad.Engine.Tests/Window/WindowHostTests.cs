@@ -147,7 +147,7 @@ public class WindowHostTests
                 mirror = p.At(scene.Camera.WorldToScreenPoint(scene.Quad.Transform.Position));
                 sky = p.At(640, 4);
             };
-            Assert.True(host.Run());
+            Assert.True(host.Run(), string.Join("; ", errors));
             Assert.Empty(errors);
             // Screen-space sampling of a texture that is green everywhere gives green.
             Assert.True(mirror.G > 150 && mirror.R < 60 && mirror.B < 60, $"mirror pixel {mirror}");
