@@ -1,5 +1,5 @@
-using System.Runtime.CompilerServices;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Offroad.Engine.Audio;
 using Offroad.Engine.Device;
 using Offroad.Engine.Loop;
@@ -99,7 +99,7 @@ public sealed class VehicleController : Behaviour
     public float ForceLift { get; set; } = 0.25f;
 
     /// <summary>Layers the wheels stand on.</summary>
-    public int WheelLayers { get; set; } = Physics.DefaultRaycastLayers;
+    public int WheelLayers { get; set; } = WorldPhysics.DefaultRaycastLayers;
 
     /// <summary>Sounds; made as children in the wake hook when not set.</summary>
     public AudioSource? EngineSound { get; set; }
@@ -250,7 +250,7 @@ public sealed class VehicleController : Behaviour
         var up = Vector3.Transform(Directions.Up, rot);
         var forward = Vector3.Transform(Vector3.UnitZ, rot);
         var velocity = rb.Velocity;
-        var gravity = Physics.Gravity;
+        var gravity = WorldPhysics.Gravity;
         float speed = Vector3.Dot(velocity, forward);
         Speed = speed;
 
@@ -271,7 +271,7 @@ public sealed class VehicleController : Behaviour
             var mount = rb.TransformPoint(w.Mount);
             float reach = w.SuspensionLength + w.Radius;
             w.SteerAngle = w.Steers ? _steerAngle : 0f;
-            if (Physics.Raycast(mount, -up, out var hit, reach, WheelLayers, rb))
+            if (WorldPhysics.Raycast(mount, -up, out var hit, reach, WheelLayers, rb))
             {
                 float compression = reach - hit.Distance;
                 var n = hit.Normal;

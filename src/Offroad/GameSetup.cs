@@ -3,6 +3,7 @@ using Offroad.AutoPlay;
 using Offroad.Engine.Device;
 using Offroad.Engine.Loop;
 using Offroad.Engine.Rendering;
+using Offroad.Engine.Scenes;
 using Offroad.Engine.Storage;
 using Offroad.Engine.UI;
 using Offroad.Game.Controls;
@@ -10,7 +11,6 @@ using Offroad.Game.Core;
 using Offroad.Game.Menus;
 using Offroad.Game.Records;
 using Offroad.Scenes;
-using SceneRegistry = Offroad.Engine.Scenes.Scenes;
 
 namespace Offroad;
 

@@ -3,11 +3,11 @@ using Offroad.Engine.Device;
 using Offroad.Engine.Hosting;
 using Offroad.Engine.Input;
 using Offroad.Engine.Objects;
+using Offroad.Engine.Scenes;
 using Offroad.Engine.Storage;
 using Offroad.Game.Core;
 using Offroad.Scenes;
 using Offroad.Vehicles;
-using SceneRegistry = Offroad.Engine.Scenes.Scenes;
 
 // Drives one vehicle through the real outdoor scene with a fixed pattern of held keys, weaving off the track into
 // rocks and trees, and prints the vehicle's pose every half second as raw float bits, then the number of hard

@@ -2,11 +2,11 @@ using Offroad.AdNetworks.Simulation;
 using Offroad.AutoPlay;
 using Offroad.Engine.Hosting;
 using Offroad.Engine.Objects;
+using Offroad.Engine.Scenes;
 using Offroad.Engine.Storage;
 using Offroad.Game.Core;
 using Offroad.Game.Menus;
 using Xunit;
-using SceneRegistry = Offroad.Engine.Scenes.Scenes;
 
 namespace Offroad.Tests;
 

@@ -3,9 +3,9 @@ using Offroad.Bench.Core;
 using Offroad.Engine.Device;
 using Offroad.Engine.Hosting;
 using Offroad.Engine.Rendering;
+using Offroad.Engine.Scenes;
 using Offroad.Engine.Storage;
 using Offroad.Game.Core;
-using SceneRegistry = Offroad.Engine.Scenes.Scenes;
 
 namespace Offroad.Bench.Gameplay;
 

@@ -2,9 +2,9 @@ using BenchmarkDotNet.Attributes;
 using Offroad.Engine.Device;
 using Offroad.Engine.Hosting;
 using Offroad.Engine.Objects;
+using Offroad.Engine.Scenes;
 using Offroad.Scenes;
 using Offroad.Vehicles;
-using SceneRegistry = Offroad.Engine.Scenes.Scenes;
 
 namespace Offroad.Bench.Physics;
 

@@ -62,7 +62,7 @@ public sealed class DragMouseOrbitAutomated : Behaviour
 
         // An obstacle between the centre and the camera pulls the camera in to it. (Subtracting the hit distance
         // instead would leave the camera behind the obstacle, or on the far side of the centre.)
-        if (Physics.Linecast(target.Position, Transform.Position, out var hit, Layermask))
+        if (WorldPhysics.Linecast(target.Position, Transform.Position, out var hit, Layermask))
             distance = MathF.Min(distance, hit.Distance);
 
         Transform.Rotation = orientation;

@@ -193,7 +193,7 @@ public sealed class OffroadCameraController : Behaviour
 
         // An obstacle between the centre and the camera pulls the camera in to it (taking the hit distance off the
         // orbit distance would leave the camera behind the obstacle, or past the centre).
-        if (Physics.Linecast(centre.Position, Transform.Position, out var hit, Layermask))
+        if (WorldPhysics.Linecast(centre.Position, Transform.Position, out var hit, Layermask))
             distance = MathF.Min(distance, hit.Distance);
 
         Transform.Rotation = orientation;
@@ -233,7 +233,7 @@ public sealed class OffroadCameraController : Behaviour
 
         // Keep the vehicle in view: stop in front of an obstacle between the look-at point and the camera. The
         // smoothed distance then eases back out once the view is clear.
-        if (DistanceCam1 > 0f && Physics.Linecast(look.Position, look.Position - back * DistanceCam1, out var hit, Layermask))
+        if (DistanceCam1 > 0f && WorldPhysics.Linecast(look.Position, look.Position - back * DistanceCam1, out var hit, Layermask))
             DistanceCam1 = MathF.Max(0f, MathF.Min(DistanceCam1, hit.Distance - ObstacleMargin));
 
         Transform.Rotation = orientation;
@@ -254,7 +254,7 @@ public sealed class OffroadCameraController : Behaviour
     {
         var line = wanted - look;
         float length = line.Length();
-        if (length <= ObstacleMargin || !Physics.Linecast(look, wanted, out var hit, Layermask)) return wanted;
+        if (length <= ObstacleMargin || !WorldPhysics.Linecast(look, wanted, out var hit, Layermask)) return wanted;
         return look + line / length * MathF.Max(0f, hit.Distance - ObstacleMargin);
     }
 

@@ -8,7 +8,7 @@ public static class LoadProgress
 {
     public static IEnumerator Follow(string sceneName, Action<float> show)
     {
-        var load = Scenes.LoadInBackground(sceneName);
+        var load = SceneRegistry.LoadInBackground(sceneName);
         while (!load.IsDone && !load.Failed)
         {
             show(Math.Clamp(load.Progress / 0.9f, 0f, 1f));

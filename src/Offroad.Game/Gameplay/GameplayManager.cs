@@ -1,17 +1,17 @@
-using System.Collections;
 using System.Collections.Generic;
+using System.Collections;
 using System.Numerics;
 using Offroad.Engine.Audio;
 using Offroad.Engine.Device;
 using Offroad.Engine.Loop;
 using Offroad.Engine.Objects;
+using Offroad.Engine.Scenes;
 using Offroad.Engine.Storage;
 using Offroad.Engine.UI;
 using Offroad.Game.Core;
 using Offroad.Game.Menus;
 using Offroad.Game.Records;
 using Offroad.Vehicles;
-using SceneRegistry = Offroad.Engine.Scenes.Scenes;
 
 namespace Offroad.Game.Gameplay;
 

@@ -3,8 +3,8 @@ using Offroad.Engine.Loop;
 using Offroad.Engine.Maths;
 using Offroad.Engine.Objects;
 using Offroad.Engine.Physics;
-using Offroad.Vehicles;
 using Offroad.Vehicles.Controls;
+using Offroad.Vehicles;
 
 namespace Offroad.Game.Gameplay;
 
@@ -72,7 +72,7 @@ public sealed class VehicleRecovery : Behaviour
         var position = body != null && body.IsAlive ? body.Position : vehicle.Transform.Position;
         if (!Track(vehicle, position)) return false;
         var (at, facing) = PlaceOnRoute(position);
-        var ground = Physics.Raycast(at + new Vector3(0f, 3f, 0f), -Directions.Up, out var hit, 8f, Physics.DefaultRaycastLayers, body)
+        var ground = WorldPhysics.Raycast(at + new Vector3(0f, 3f, 0f), -Directions.Up, out var hit, 8f, WorldPhysics.DefaultRaycastLayers, body)
             ? hit.Point
             : at;
         var rotation = Rotation.Euler(0f, MathF.Atan2(facing.X, facing.Z) * Mathx.Rad2Deg, 0f);

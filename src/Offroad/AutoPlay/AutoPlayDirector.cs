@@ -2,10 +2,10 @@ using Offroad.AdNetworks.Simulation;
 using Offroad.Engine.Device;
 using Offroad.Engine.Loop;
 using Offroad.Engine.Objects;
+using Offroad.Engine.Scenes;
 using Offroad.Engine.Storage;
 using Offroad.Engine.UI;
 using Offroad.Game.Core;
-using SceneRegistry = Offroad.Engine.Scenes.Scenes;
 
 namespace Offroad.AutoPlay;
 

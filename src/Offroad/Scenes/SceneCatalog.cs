@@ -1,6 +1,6 @@
+using Offroad.Engine.Scenes;
 using Offroad.Game.Core;
 using Offroad.Scenes.Menus;
-using SceneRegistry = Offroad.Engine.Scenes.Scenes;
 
 namespace Offroad.Scenes;
 

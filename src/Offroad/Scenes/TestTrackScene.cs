@@ -5,9 +5,9 @@ using Offroad.Engine.Maths;
 using Offroad.Engine.Objects;
 using Offroad.Engine.Physics;
 using Offroad.Engine.Rendering;
+using Offroad.Engine.Scenes;
 using Offroad.Engine.UI;
 using Offroad.Vehicles;
-using SceneRegistry = Offroad.Engine.Scenes.Scenes;
 
 namespace Offroad.Scenes;
 

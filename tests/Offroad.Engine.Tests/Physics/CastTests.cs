@@ -5,7 +5,6 @@ using Xunit;
 
 namespace Offroad.Engine.Tests.Physics;
 
-using Physics = Offroad.Engine.Physics.Physics;
 using Offroad.Engine.Maths;
 
 public class CastTests
@@ -27,7 +26,7 @@ public class CastTests
     public void A_line_cast_hits_only_layers_in_its_mask_at_the_true_distance(int mask, string? expected, float distance)
     {
         Walls();
-        bool hit = Physics.Linecast(new Vector3(0, 1, 0), new Vector3(0, 1, 20), out var info, mask);
+        bool hit = WorldPhysics.Linecast(new Vector3(0, 1, 0), new Vector3(0, 1, 20), out var info, mask);
         Assert.Equal(expected != null, hit);
         if (expected == null) return;
         Assert.Equal(expected, info.Collider.SceneObject.Name);
@@ -40,8 +39,8 @@ public class CastTests
     public void A_line_cast_that_stops_short_of_a_collider_does_not_reach_it()
     {
         Walls();
-        Assert.False(Physics.Linecast(new Vector3(0, 1, 0), new Vector3(0, 1, 4.4f), Layers.Everything));
-        Assert.False(Physics.Linecast(new Vector3(0, 1, 0), new Vector3(0, 1, 0), Layers.Everything));
+        Assert.False(WorldPhysics.Linecast(new Vector3(0, 1, 0), new Vector3(0, 1, 4.4f), Layers.Everything));
+        Assert.False(WorldPhysics.Linecast(new Vector3(0, 1, 0), new Vector3(0, 1, 0), Layers.Everything));
     }
 
     [Fact]
@@ -52,13 +51,13 @@ public class CastTests
         var car = f.DynamicBox("Car", new Vector3(0, 1, 0), new Vector3(2, 2, 2));
         car.UseGravity = false;
         // From inside the car (as the camera's obstacle cast starts at the vehicle) to beyond the near wall.
-        Assert.True(Physics.Linecast(new Vector3(0, 1, 0), new Vector3(0, 1, 20), out var hit, Layers.Everything));
+        Assert.True(WorldPhysics.Linecast(new Vector3(0, 1, 0), new Vector3(0, 1, 20), out var hit, Layers.Everything));
         Assert.Equal("Near", hit.Collider.SceneObject.Name);
         // From behind the car, the car is hit unless it is the ignored body.
         var from = new Vector3(0, 1, -5);
-        Assert.True(Physics.Raycast(from, Vector3.UnitZ, out hit, 50f, Layers.Everything));
+        Assert.True(WorldPhysics.Raycast(from, Vector3.UnitZ, out hit, 50f, Layers.Everything));
         Assert.Same(car, hit.Rigidbody);
-        Assert.True(Physics.Raycast(from, Vector3.UnitZ, out hit, 50f, Layers.Everything, car));
+        Assert.True(WorldPhysics.Raycast(from, Vector3.UnitZ, out hit, 50f, Layers.Everything, car));
         Assert.Equal("Near", hit.Collider.SceneObject.Name);
     }
 
@@ -76,7 +75,7 @@ public class CastTests
         Assert.Equal("Far", Cast(from));
 
         static string? Cast(Vector3 from) =>
-            Physics.Raycast(from, Vector3.UnitZ, out var hit, 50f, Layers.Everything) ? hit.Collider.SceneObject.Name : null;
+            WorldPhysics.Raycast(from, Vector3.UnitZ, out var hit, 50f, Layers.Everything) ? hit.Collider.SceneObject.Name : null;
     }
 
     [Theory]
@@ -94,14 +93,14 @@ public class CastTests
 
         var dir = Vector3.Normalize(new Vector3(dx, dy, dz));
         var origin = new Vector3(x, Height(x, z) + 10f, z);
-        Assert.True(Physics.Raycast(origin, dir, out var hit, 100f));
+        Assert.True(WorldPhysics.Raycast(origin, dir, out var hit, 100f));
         Assert.Same(terrain, hit.Collider);
         Assert.Equal(Height(hit.Point.X, hit.Point.Z), hit.Point.Y, 3);
         Assert.Equal(Vector3.Distance(origin, hit.Point), hit.Distance, 3);
         var expectedNormal = Vector3.Normalize(new Vector3(-0.2f, 1f, -0.1f));
         Assert.True(Vector3.Distance(expectedNormal, hit.Normal) < 1e-3f, $"normal {hit.Normal}");
         // From below the surface faces away: nothing is hit.
-        Assert.False(Physics.Raycast(new Vector3(x, Height(x, z) - 1f, z), Directions.Up, 100f));
+        Assert.False(WorldPhysics.Raycast(new Vector3(x, Height(x, z) - 1f, z), Directions.Up, 100f));
         Assert.Equal(Height(x, z), terrain.SampleHeight(new Vector3(x, 0, z))!.Value, 3);
     }
 }

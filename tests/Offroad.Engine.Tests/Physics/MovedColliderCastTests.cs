@@ -18,7 +18,7 @@ public class MovedColliderCastTests
         var wall = f.StaticBox("wall", new Vector3(0, 0, 10), new Vector3(4, 4, 1));
         wall.Transform.SetParent(holder.Transform);
         f.Host.Frame();
-        bool Hits(float x) => Engine.Physics.Physics.Raycast(new Vector3(x, 0, 0), Vector3.UnitZ, out _, 50f, Layers.Everything);
+        bool Hits(float x) => Engine.Physics.WorldPhysics.Raycast(new Vector3(x, 0, 0), Vector3.UnitZ, out _, 50f, Layers.Everything);
         Assert.True(Hits(0f));
         Assert.False(Hits(20f));
 

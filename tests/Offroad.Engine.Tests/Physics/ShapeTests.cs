@@ -5,7 +5,6 @@ using Xunit;
 
 namespace Offroad.Engine.Tests.Physics;
 
-using Physics = Offroad.Engine.Physics.Physics;
 
 /// <summary>The ball overlap query and the compound collider's pieces, checked by what they touch.</summary>
 public class ShapeTests
@@ -23,7 +22,7 @@ public class ShapeTests
         var f = new PhysicsFixture();
         f.StaticBox("Box", new Vector3(0, 1, 5), Vector3.One, layer: 8);
         f.Heightfield(9, 1f, (_, _) => 0.5f).SceneObject.Layer = 8;
-        Assert.Equal(touches, Physics.CheckSphere(new Vector3(x, y, z), radius, mask));
+        Assert.Equal(touches, WorldPhysics.CheckSphere(new Vector3(x, y, z), radius, mask));
     }
 
     [Fact]
@@ -31,7 +30,7 @@ public class ShapeTests
     {
         var f = new PhysicsFixture();
         f.StaticBox("Zone", new Vector3(0, 1, 0), new Vector3(4, 2, 4), trigger: true);
-        Assert.False(Physics.CheckSphere(new Vector3(0, 1, 0), 0.2f, Layers.Everything));
+        Assert.False(WorldPhysics.CheckSphere(new Vector3(0, 1, 0), 0.2f, Layers.Everything));
     }
 
     [Fact]
@@ -47,12 +46,12 @@ public class ShapeTests
             CompoundPiece.Hull([new(-6, 0, -1), new(-4, 0, -1), new(-5, 0, 1), new(-5, 2, 0)]),
         ]);
         // Each piece where it was put (object-local places moved by the object), and nowhere between them.
-        Assert.True(Physics.CheckSphere(new Vector3(10, 0.9f, 0), 0.05f, Layers.Everything));
-        Assert.True(Physics.CheckSphere(new Vector3(15.25f, 2.5f, 0), 0.05f, Layers.Everything));
-        Assert.False(Physics.CheckSphere(new Vector3(15.4f, 1.5f, 0), 0.05f, Layers.Everything));
-        Assert.True(Physics.CheckSphere(new Vector3(5, 1.5f, 0), 0.05f, Layers.Everything));
-        Assert.False(Physics.CheckSphere(new Vector3(5, 2.5f, 0), 0.05f, Layers.Everything));
-        Assert.False(Physics.CheckSphere(new Vector3(12.5f, 0.5f, 0), 0.3f, Layers.Everything));
+        Assert.True(WorldPhysics.CheckSphere(new Vector3(10, 0.9f, 0), 0.05f, Layers.Everything));
+        Assert.True(WorldPhysics.CheckSphere(new Vector3(15.25f, 2.5f, 0), 0.05f, Layers.Everything));
+        Assert.False(WorldPhysics.CheckSphere(new Vector3(15.4f, 1.5f, 0), 0.05f, Layers.Everything));
+        Assert.True(WorldPhysics.CheckSphere(new Vector3(5, 1.5f, 0), 0.05f, Layers.Everything));
+        Assert.False(WorldPhysics.CheckSphere(new Vector3(5, 2.5f, 0), 0.05f, Layers.Everything));
+        Assert.False(WorldPhysics.CheckSphere(new Vector3(12.5f, 0.5f, 0), 0.3f, Layers.Everything));
         // A box dropped onto the first piece comes to rest on its top.
         var box = f.DynamicBox("Crate", new Vector3(10, 3, 0), new Vector3(0.5f, 0.5f, 0.5f));
         f.Host.Run(2.0);

@@ -5,7 +5,6 @@ using Xunit;
 
 namespace Offroad.Engine.Tests.Physics;
 
-using Physics = Offroad.Engine.Physics.Physics;
 
 public class TriggerTests
 {
@@ -69,7 +68,7 @@ public class TriggerTests
     public void A_volume_ignores_bodies_on_a_layer_that_does_not_collide_with_its_own()
     {
         var f = new PhysicsFixture();
-        Physics.IgnoreLayerCollision(8, 9);
+        WorldPhysics.IgnoreLayerCollision(8, 9);
         var zone = f.StaticBox("Zone", new Vector3(0, 0, 0), new Vector3(6, 2, 6), layer: 8, trigger: true);
         var log = zone.AddComponent<TriggerRecorder>();
         var ghost = f.DynamicBox("Ghost", new Vector3(0, 0, 0), Vector3.One);

@@ -1,6 +1,7 @@
 using System.Drawing;
 using Offroad.Engine.Hosting;
 using Offroad.Engine.Rendering;
+using Offroad.Engine.Scenes;
 using Xunit;
 
 namespace Offroad.Engine.Tests.Rendering;
@@ -12,19 +13,19 @@ public class RenderSettingsSceneTests
     {
         var host = new HeadlessHost();
         var defaults = new RenderEnvironment();
-        Engine.Scenes.Scenes.Register("foggy", () => { RenderSettings.Fog = true; RenderSettings.FogColor = Color.Red; });
-        Engine.Scenes.Scenes.Register("plain", () => { });
-        Engine.Scenes.Scenes.Load("foggy");
+        Engine.Scenes.SceneRegistry.Register("foggy", () => { RenderSettings.Fog = true; RenderSettings.FogColor = Color.Red; });
+        Engine.Scenes.SceneRegistry.Register("plain", () => { });
+        Engine.Scenes.SceneRegistry.Load("foggy");
         host.Frame();
         Assert.True(RenderSettings.Fog);
 
-        var load = Engine.Scenes.Scenes.LoadInBackground("plain");
+        var load = Engine.Scenes.SceneRegistry.LoadInBackground("plain");
         host.RunUntil(() => load.IsDone, 2);
         Assert.Equal(defaults.Fog, RenderSettings.Fog);
         Assert.Equal(defaults.FogColor, RenderSettings.FogColor);
 
-        Engine.Scenes.Scenes.Register("sky", () => RenderSettings.AmbientSkyColor = Color.Blue);
-        var sky = Engine.Scenes.Scenes.LoadInBackground("sky");
+        Engine.Scenes.SceneRegistry.Register("sky", () => RenderSettings.AmbientSkyColor = Color.Blue);
+        var sky = Engine.Scenes.SceneRegistry.LoadInBackground("sky");
         host.Frames(2); // built, not yet switched in
         Assert.False(sky.IsDone);
         Assert.Equal(defaults.AmbientSkyColor, RenderSettings.AmbientSkyColor);

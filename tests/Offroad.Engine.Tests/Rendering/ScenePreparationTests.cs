@@ -66,20 +66,20 @@ public class ScenePreparationTests
         var backend = new SlowUploads(perFrame);
         RenderSystem.Current.Backend = backend;
         var made = new List<SceneObject>();
-        Engine.Scenes.Scenes.Register("field", () => Field(boxes, made));
+        Engine.Scenes.SceneRegistry.Register("field", () => Field(boxes, made));
 
-        var load = Engine.Scenes.Scenes.LoadInBackground("field");
+        var load = Engine.Scenes.SceneRegistry.LoadInBackground("field");
         int frames = 0;
         while (!load.IsDone && frames < 100)
         {
             host.Frame();
             RenderSystem.Current.RenderAll();
             frames++;
-            if (!load.IsDone) Assert.NotEqual("field", Engine.Scenes.Scenes.ActiveSceneName);
+            if (!load.IsDone) Assert.NotEqual("field", Engine.Scenes.SceneRegistry.ActiveSceneName);
         }
 
         Assert.True(load.IsDone);
-        Assert.Equal("field", Engine.Scenes.Scenes.ActiveSceneName);
+        Assert.Equal("field", Engine.Scenes.SceneRegistry.ActiveSceneName);
         Assert.Equal(boxes, backend.Uploaded.Count);
         Assert.DoesNotContain(made.Single(o => o.Name == "hidden").GetComponent<MeshFilter>()!.Mesh!, backend.Uploaded);
         // The build's frames, then one frame per share of uploads.
@@ -94,8 +94,8 @@ public class ScenePreparationTests
     {
         var host = new HeadlessHost();
         var made = new List<SceneObject>();
-        Engine.Scenes.Scenes.Register("field", () => Field(6, made));
-        var load = Engine.Scenes.Scenes.LoadInBackground("field");
+        Engine.Scenes.SceneRegistry.Register("field", () => Field(6, made));
+        var load = Engine.Scenes.SceneRegistry.LoadInBackground("field");
         // Two build steps, the end of the build, then the switch.
         host.Frames(3);
         Assert.False(load.IsDone);

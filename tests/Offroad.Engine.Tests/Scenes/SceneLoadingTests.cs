@@ -22,7 +22,7 @@ public class SceneLoadingTests
     {
         var host = new HeadlessHost();
         var journal = new List<string>();
-        Engine.Scenes.Scenes.Register("next", () => BuildInSteps(journal, 4));
+        Engine.Scenes.SceneRegistry.Register("next", () => BuildInSteps(journal, 4));
         var old = new SceneObject("old");
         old.AddComponent<Probe>(p => { p.Journal = journal; p.Id = "old"; });
         var kept = new SceneObject("kept");
@@ -30,7 +30,7 @@ public class SceneLoadingTests
         kept.KeepAcrossScenes();
         host.Frame();
 
-        var load = Engine.Scenes.Scenes.LoadInBackground("next");
+        var load = Engine.Scenes.SceneRegistry.LoadInBackground("next");
         var progress = new List<float>();
         while (!load.IsDone && progress.Count < 100)
         {
@@ -42,7 +42,7 @@ public class SceneLoadingTests
         Assert.True(progress.Count >= 4);
         Assert.Equal(progress.OrderBy(p => p), progress);
         Assert.Equal(0.9f, progress[^2], 3);
-        Assert.Equal("next", Engine.Scenes.Scenes.ActiveSceneName);
+        Assert.Equal("next", Engine.Scenes.SceneRegistry.ActiveSceneName);
         Assert.True(old.IsDestroyed);
         Assert.Contains("old.OnDisable", journal);
         Assert.Contains("old.OnDestroyed", journal);
@@ -56,8 +56,8 @@ public class SceneLoadingTests
     public void An_immediate_load_switches_at_the_next_frame()
     {
         var host = new HeadlessHost();
-        Engine.Scenes.Scenes.Register("menu", () => { new SceneObject("menu root"); });
-        Engine.Scenes.Scenes.Load("menu");
+        Engine.Scenes.SceneRegistry.Register("menu", () => { new SceneObject("menu root"); });
+        Engine.Scenes.SceneRegistry.Load("menu");
         Assert.Null(SceneObject.Find("menu root"));
         host.Frame();
         Assert.NotNull(SceneObject.Find("menu root"));
@@ -73,8 +73,8 @@ public class SceneLoadingTests
         Log.Written += Capture;
         try
         {
-            var load = Engine.Scenes.Scenes.LoadInBackground("Nowhere");
-            Engine.Scenes.Scenes.Load("Nowhere");
+            var load = Engine.Scenes.SceneRegistry.LoadInBackground("Nowhere");
+            Engine.Scenes.SceneRegistry.Load("Nowhere");
             host.Frames(5);
             Assert.True(load.Failed);
             Assert.False(load.IsDone);
@@ -91,13 +91,13 @@ public class SceneLoadingTests
     public void A_builder_that_throws_leaves_the_current_scene_running()
     {
         var host = new HeadlessHost();
-        Engine.Scenes.Scenes.Register("broken", () => throw new InvalidOperationException("bad content"));
+        Engine.Scenes.SceneRegistry.Register("broken", () => throw new InvalidOperationException("bad content"));
         var here = new SceneObject("here");
-        var load = Engine.Scenes.Scenes.LoadInBackground("broken");
+        var load = Engine.Scenes.SceneRegistry.LoadInBackground("broken");
         host.Frames(5);
         Assert.True(load.Failed);
         Assert.False(here.IsDestroyed);
-        Assert.Equal("(start)", Engine.Scenes.Scenes.ActiveSceneName);
+        Assert.Equal("(start)", Engine.Scenes.SceneRegistry.ActiveSceneName);
     }
     private sealed class LeavesSomethingBehind : Behaviour
     {
@@ -111,18 +111,18 @@ public class SceneLoadingTests
     {
         var host = new HeadlessHost();
         LeavesSomethingBehind? leaver = null;
-        Engine.Scenes.Scenes.Register("first", () => leaver = new SceneObject("leaver").AddComponent<LeavesSomethingBehind>());
-        Engine.Scenes.Scenes.Register("second", () => new SceneObject("second root"));
-        Engine.Scenes.Scenes.Load("first");
+        Engine.Scenes.SceneRegistry.Register("first", () => leaver = new SceneObject("leaver").AddComponent<LeavesSomethingBehind>());
+        Engine.Scenes.SceneRegistry.Register("second", () => new SceneObject("second root"));
+        Engine.Scenes.SceneRegistry.Load("first");
         host.Frame();
         int before = host.Loop.BehaviourCount;
 
-        Engine.Scenes.Scenes.Load("second");
+        Engine.Scenes.SceneRegistry.Load("second");
         host.Frame();
 
         Assert.True(leaver!.Made!.IsDestroyed);
         Assert.Equal(before - 1, host.Loop.BehaviourCount);
-        Assert.DoesNotContain(Engine.Scenes.Scenes.ActiveScene.Roots, r => r.Name.StartsWith("made", StringComparison.Ordinal));
+        Assert.DoesNotContain(Engine.Scenes.SceneRegistry.ActiveScene.Roots, r => r.Name.StartsWith("made", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -132,18 +132,18 @@ public class SceneLoadingTests
     {
         var host = new HeadlessHost();
         var journal = new List<string>();
-        Engine.Scenes.Scenes.Register("slow", () => BuildInSteps(journal, 6));
-        Engine.Scenes.Scenes.Register("other", () => new SceneObject("other root"));
-        var first = Engine.Scenes.Scenes.LoadInBackground("slow");
+        Engine.Scenes.SceneRegistry.Register("slow", () => BuildInSteps(journal, 6));
+        Engine.Scenes.SceneRegistry.Register("other", () => new SceneObject("other root"));
+        var first = Engine.Scenes.SceneRegistry.LoadInBackground("slow");
         host.Frames(2);
 
-        if (replacedImmediately) Engine.Scenes.Scenes.Load("other");
-        else Engine.Scenes.Scenes.LoadInBackground("other");
+        if (replacedImmediately) Engine.Scenes.SceneRegistry.Load("other");
+        else Engine.Scenes.SceneRegistry.LoadInBackground("other");
         host.Frames(10);
 
         Assert.True(first.Failed);
         Assert.False(first.IsDone);
-        Assert.Equal("other", Engine.Scenes.Scenes.ActiveSceneName);
+        Assert.Equal("other", Engine.Scenes.SceneRegistry.ActiveSceneName);
         Assert.DoesNotContain("n0.Wake", journal);
     }
     [Fact]
@@ -156,8 +156,8 @@ public class SceneLoadingTests
         Log.Written += Capture;
         try
         {
-            var load = Engine.Scenes.Scenes.LoadInBackground(null!);
-            Engine.Scenes.Scenes.Load(null!);
+            var load = Engine.Scenes.SceneRegistry.LoadInBackground(null!);
+            Engine.Scenes.SceneRegistry.Load(null!);
             host.Frames(3);
             Assert.True(load.Failed);
         }

@@ -26,10 +26,10 @@ public class AdsStartupTests
         Assert.Null(rig.Manager.rewardedAd);
         Assert.Null(rig.Manager.bannerView);
 
-        Scenes.Register("Next", () => { });
-        Scenes.Load("Next");
+        SceneRegistry.Register("Next", () => { });
+        SceneRegistry.Load("Next");
         rig.Net.Host.Frames(3);
-        Assert.Equal("Next", Scenes.ActiveSceneName);
+        Assert.Equal("Next", SceneRegistry.ActiveSceneName);
         Assert.True(rig.Manager.IsActiveAndEnabled);
         Assert.True(CrossPromo.instance!.IsActiveAndEnabled);
         Assert.NotNull(PromoScreen.Shared);

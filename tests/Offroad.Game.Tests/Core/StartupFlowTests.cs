@@ -20,8 +20,8 @@ public class StartupFlowTests
     {
         var store = new MemoryPreferenceBackend();
         var host = new HeadlessHost(store, Frame);
-        Scenes.Register("Target", () => SlowBuild(targetBuildFrames));
-        Scenes.Register("Splash", () =>
+        SceneRegistry.Register("Target", () => SlowBuild(targetBuildFrames));
+        SceneRegistry.Register("Splash", () =>
         {
             var bar = new SceneObject("bar").AddComponent<Slider>();
             bar.SceneObject.SetActive(false);
@@ -33,7 +33,7 @@ public class StartupFlowTests
                 s.loadingText = text;
             });
         });
-        Scenes.Load("Splash");
+        SceneRegistry.Load("Splash");
         host.Frame();
         return (host, SceneObject.Find("splash")!.GetComponent<Splash>()!, store);
     }
@@ -56,8 +56,8 @@ public class StartupFlowTests
         store.SetInt("RateUsPanel", 1);
         store.SetInt("Earning", 700);
         var host = new HeadlessHost(store, Frame);
-        Scenes.Register("Splash", () => new SceneObject("splash").AddComponent<Splash>());
-        Scenes.Load("Splash");
+        SceneRegistry.Register("Splash", () => new SceneObject("splash").AddComponent<Splash>());
+        SceneRegistry.Load("Splash");
         host.Frame();
         Assert.Equal(0, store.GetInt("GameSound"));
         Assert.Equal(0, store.GetInt("ShowRatePanel"));
@@ -75,7 +75,7 @@ public class StartupFlowTests
         Assert.False(splash.sliderBar!.SceneObject.ActiveSelf);
         var texts = new List<string>();
         var values = new List<float>();
-        for (int i = 0; i < 40 && Scenes.ActiveSceneName != "Target"; i++)
+        for (int i = 0; i < 40 && SceneRegistry.ActiveSceneName != "Target"; i++)
         {
             host.Frame();
             if (splash.IsAlive)
@@ -84,7 +84,7 @@ public class StartupFlowTests
                 values.Add(splash.sliderBar.Value);
             }
         }
-        Assert.Equal("Target", Scenes.ActiveSceneName);
+        Assert.Equal("Target", SceneRegistry.ActiveSceneName);
         Assert.True(splash.loadScene);
         Assert.Equal(values.OrderBy(v => v), values);
         Assert.Contains(values, v => v > 0f && v < 1f);
@@ -101,7 +101,7 @@ public class StartupFlowTests
         splash.Update();
         splash.Update();
         host.Frames(60);
-        Assert.Equal("Target", Scenes.ActiveSceneName);
+        Assert.Equal("Target", SceneRegistry.ActiveSceneName);
         Assert.Single(SceneObject.FindAllWithTag(Tags.Untagged), o => o.Name == "target root");
     }
 
@@ -109,8 +109,8 @@ public class StartupFlowTests
     {
         var host = new HeadlessHost(store, Frame);
         var switches = new List<string>();
-        Scenes.Switched += switches.Add;
-        Scenes.Register("Screen", () =>
+        SceneRegistry.Switched += switches.Add;
+        SceneRegistry.Register("Screen", () =>
         {
             var panel = new SceneObject("panel");
             var bar = new SceneObject("bar", panel.Transform).AddComponent<Slider>();
@@ -118,9 +118,9 @@ public class StartupFlowTests
             panel.SetActive(false);
             new SceneObject("loader").AddComponent<LoadingManager>(m => { m.LoadingPanel = panel; m.sliderBar = bar; });
         });
-        Scenes.Register("MainMenu", () => SlowBuild(3));
-        Scenes.Register("Garage", () => SlowBuild(3));
-        Scenes.Load("Screen");
+        SceneRegistry.Register("MainMenu", () => SlowBuild(3));
+        SceneRegistry.Register("Garage", () => SlowBuild(3));
+        SceneRegistry.Load("Screen");
         host.Frames(2);
         switches.Clear();
         return (host, LoadingManager.instance!, switches);
@@ -233,17 +233,17 @@ public class StartupFlowTests
     public void Dont_destroy_keeps_its_object_across_scene_changes_and_disable_turns_its_object_off()
     {
         var host = new HeadlessHost(frameSeconds: Frame);
-        Scenes.Register("A", () =>
+        SceneRegistry.Register("A", () =>
         {
             new SceneObject("kept").AddComponent<DontDestroy>();
             new SceneObject("plain");
         });
-        Scenes.Register("B", () => { });
-        Scenes.Load("A");
+        SceneRegistry.Register("B", () => { });
+        SceneRegistry.Load("A");
         host.Frames(2);
         var kept = SceneObject.Find("kept")!;
         var plain = SceneObject.Find("plain")!;
-        Scenes.Load("B");
+        SceneRegistry.Load("B");
         host.Frames(2);
         Assert.False(kept.IsDestroyed);
         Assert.True(plain.IsDestroyed);

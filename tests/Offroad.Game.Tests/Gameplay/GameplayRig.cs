@@ -3,6 +3,7 @@ using Offroad.Engine.Audio;
 using Offroad.Engine.Maths;
 using Offroad.Engine.Objects;
 using Offroad.Engine.Physics;
+using Offroad.Engine.Scenes;
 using Offroad.Engine.Storage;
 using Offroad.Engine.UI;
 using Offroad.Game.Cameras;
@@ -11,7 +12,6 @@ using Offroad.Game.Gameplay;
 using Offroad.Game.Menus;
 using Offroad.Game.Tests.Menus;
 using Offroad.Vehicles;
-using SceneRegistry = Offroad.Engine.Scenes.Scenes;
 
 namespace Offroad.Game.Tests.Gameplay;
 

@@ -1,12 +1,12 @@
 using Offroad.AdNetworks.Simulation;
 using Offroad.Engine.Hosting;
 using Offroad.Engine.Objects;
+using Offroad.Engine.Scenes;
 using Offroad.Engine.Storage;
 using Offroad.Engine.UI;
 using Offroad.Game.Ads;
 using Offroad.Game.Core;
 using Xunit;
-using SceneRegistry = Offroad.Engine.Scenes.Scenes;
 
 namespace Offroad.Game.Tests.Menus;
 

@@ -2,8 +2,8 @@ using System.Numerics;
 using Offroad.Engine.Objects;
 using Offroad.Engine.Physics;
 using Offroad.Game.Core;
-using Offroad.Scenes.Gameplay;
 using Offroad.Scenes.Gameplay.Outdoor;
+using Offroad.Scenes.Gameplay;
 using Offroad.Tests.Menus;
 using Xunit;
 
@@ -25,10 +25,10 @@ public class FoliageCameraTests
             // A little off the crown's middle: a line exactly through a box face's centre runs along the edge between its two triangles.
             var crown = tree.Position + new Vector3(0, crownHeight + 0.3f, 0.2f);
             var outside = crown + new Vector3(8f, 0, 0);
-            Assert.True(Physics.Linecast(outside, crown, out var hit, WorldLayers.CameraObstacles), $"the camera cast passes into a {kind} crown");
+            Assert.True(WorldPhysics.Linecast(outside, crown, out var hit, WorldLayers.CameraObstacles), $"the camera cast passes into a {kind} crown");
             Assert.InRange(hit.Distance, 8f - 2.5f * tree.Scale, 8f - 0.5f * tree.Scale);
-            Assert.False(Physics.Linecast(outside, crown, Layers.Mask(WorldLayers.World)), $"the {kind} crown is solid to the wheels");
+            Assert.False(WorldPhysics.Linecast(outside, crown, Layers.Mask(WorldLayers.World)), $"the {kind} crown is solid to the wheels");
         }
-        Assert.True(Physics.GetIgnoreLayerCollision(WorldLayers.CameraOnly, WorldLayers.Vehicle));
+        Assert.True(WorldPhysics.GetIgnoreLayerCollision(WorldLayers.CameraOnly, WorldLayers.Vehicle));
     }
 }

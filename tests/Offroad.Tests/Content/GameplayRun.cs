@@ -1,10 +1,10 @@
 using Offroad.Engine.Hosting;
 using Offroad.Engine.Objects;
+using Offroad.Engine.Scenes;
 using Offroad.Engine.Storage;
 using Offroad.Game.Core;
 using Offroad.Game.Gameplay;
 using Offroad.Scenes;
-using SceneRegistry = Offroad.Engine.Scenes.Scenes;
 
 namespace Offroad.Tests.Content;
 

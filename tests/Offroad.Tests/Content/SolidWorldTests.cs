@@ -8,7 +8,6 @@ using Xunit;
 
 namespace Offroad.Tests.Content;
 
-using Physics = Offroad.Engine.Physics.Physics;
 
 /// <summary>What looks solid is solid: every drawn face of the gameplay worlds has a collider at it.</summary>
 public class SolidWorldTests
@@ -54,7 +53,7 @@ public class SolidWorldTests
                 {
                     sampled++;
                     // A small ball just behind the face must touch a collider: something arriving at the face meets it.
-                    if (Physics.CheckSphere(p - n * 0.05f, 0.08f, Solid)) continue;
+                    if (WorldPhysics.CheckSphere(p - n * 0.05f, 0.08f, Solid)) continue;
                     missing[name] = missing.TryGetValue(name, out var m) ? (m.Count + 1, m.First) : (1, p);
                 }
             }

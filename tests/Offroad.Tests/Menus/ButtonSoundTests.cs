@@ -1,9 +1,9 @@
 using Offroad.Engine.Audio;
 using Offroad.Engine.Objects;
+using Offroad.Engine.Scenes;
 using Offroad.Engine.UI;
 using Offroad.Game.Core;
 using Xunit;
-using SceneRegistry = Offroad.Engine.Scenes.Scenes;
 
 namespace Offroad.Tests.Menus;
 

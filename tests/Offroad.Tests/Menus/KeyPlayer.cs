@@ -2,11 +2,11 @@ using System.Numerics;
 using Offroad.Engine.Hosting;
 using Offroad.Engine.Input;
 using Offroad.Engine.Objects;
+using Offroad.Engine.Scenes;
 using Offroad.Engine.Storage;
 using Offroad.Engine.UI;
 using Offroad.Game.Core;
 using Xunit;
-using SceneRegistry = Offroad.Engine.Scenes.Scenes;
 
 namespace Offroad.Tests.Menus;
 

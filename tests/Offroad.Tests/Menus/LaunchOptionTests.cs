@@ -1,12 +1,12 @@
 using Offroad.Engine.Hosting;
 using Offroad.Engine.Objects;
 using Offroad.Engine.Rendering;
+using Offroad.Engine.Scenes;
 using Offroad.Engine.Storage;
 using Offroad.Game.Core;
 using Offroad.Game.Gameplay;
 using Offroad.Game.Menus;
 using Xunit;
-using SceneRegistry = Offroad.Engine.Scenes.Scenes;
 
 namespace Offroad.Tests.Menus;
 

@@ -1,8 +1,8 @@
 using Offroad.Engine.Hosting;
+using Offroad.Engine.Scenes;
 using Offroad.Engine.Storage;
 using Offroad.Game.Core;
 using Xunit;
-using SceneRegistry = Offroad.Engine.Scenes.Scenes;
 
 namespace Offroad.Tests.Menus;
 

@@ -1,10 +1,10 @@
 using System.Drawing;
 using Offroad.Engine.Hosting;
+using Offroad.Engine.Scenes;
 using Offroad.Engine.Storage;
 using Offroad.Game.Core;
 using Offroad.Tests.Menus;
 using Xunit;
-using SceneRegistry = Offroad.Engine.Scenes.Scenes;
 
 namespace Offroad.Tests.RealInput;
 

@@ -4,6 +4,7 @@ using System.Numerics;
 using Offroad.AdNetworks.Simulation;
 using Offroad.Engine.Hosting;
 using Offroad.Engine.Objects;
+using Offroad.Engine.Scenes;
 using Offroad.Engine.UI;
 using Offroad.Tests.Menus;
 
@@ -74,7 +75,7 @@ public sealed class RealInputScript
         var (what, limit, step) = _steps.Peek();
         if (_clock.Elapsed.TotalSeconds > limit)
         {
-            Failure = $"'{what}' did not happen within {limit} s (scene {Offroad.Engine.Scenes.Scenes.ActiveSceneName}, ad up: {NetworkSimulation.IsFullScreenAdShowing})";
+            Failure = $"'{what}' did not happen within {limit} s (scene {Offroad.Engine.Scenes.SceneRegistry.ActiveSceneName}, ad up: {NetworkSimulation.IsFullScreenAdShowing})";
             host.Loop.Device.Quit();
             return;
         }

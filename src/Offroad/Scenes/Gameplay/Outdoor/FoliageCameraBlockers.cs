@@ -29,8 +29,8 @@ public static class FoliageCameraBlockers
     /// <summary>Puts the crown boxes into the scene on the camera-only layer, which vehicles pass through.</summary>
     public static SceneObject Build(Transform parent, IReadOnlyList<(Vector3 Centre, Vector3 Size)> crowns)
     {
-        Physics.IgnoreLayerCollision(WorldLayers.CameraOnly, WorldLayers.Vehicle);
-        Physics.IgnoreLayerCollision(WorldLayers.CameraOnly, WorldLayers.World);
+        WorldPhysics.IgnoreLayerCollision(WorldLayers.CameraOnly, WorldLayers.Vehicle);
+        WorldPhysics.IgnoreLayerCollision(WorldLayers.CameraOnly, WorldLayers.World);
         var root = new SceneObject("Crown Blockers", parent) { Layer = WorldLayers.CameraOnly };
         foreach (var (centre, size) in crowns)
         {

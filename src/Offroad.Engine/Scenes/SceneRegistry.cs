@@ -3,7 +3,7 @@ using Offroad.Engine.Loop;
 namespace Offroad.Engine.Scenes;
 
 /// <summary>The scene registry and loading of the running loop.</summary>
-public static class Scenes
+public static class SceneRegistry
 {
     private static SceneFlow Flow => FrameLoop.Current.SceneFlow;
 

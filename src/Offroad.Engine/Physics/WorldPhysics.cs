@@ -4,7 +4,7 @@ using Offroad.Engine.Objects;
 namespace Offroad.Engine.Physics;
 
 /// <summary>Casts, gravity and the layer collision matrix of the running game's physics world.</summary>
-public static class Physics
+public static class WorldPhysics
 {
     /// <summary>Every layer except "Ignore Raycast".</summary>
     public const int DefaultRaycastLayers = ~(1 << Layers.IgnoreRaycast);
