@@ -5,7 +5,8 @@ namespace Offroad.Engine.Rendering;
 
 /// <summary>
 /// Draws the object's <see cref="MeshFilter"/> mesh once per material. <see cref="SharedMaterial"/> may be shared
-/// with other objects; reading <see cref="Material"/> gives this renderer its own copy first, so edits stay local.
+/// with other objects; <see cref="OwnMaterial"/> gives this renderer its own copy first, so edits stay local.
+/// Reading a material never copies it.
 /// </summary>
 public sealed class MeshRenderer : Behaviour
 {
@@ -19,6 +20,7 @@ public sealed class MeshRenderer : Behaviour
 
     internal readonly int Serial = Interlocked.Increment(ref _serials);
 
+    /// <summary>The first material slot: shared with other renderers until <see cref="OwnMaterial"/> copies it.</summary>
     public Material? SharedMaterial
     {
         get => _shared.Length > 0 ? _shared[0] : null;
@@ -42,24 +44,6 @@ public sealed class MeshRenderer : Behaviour
             _shared = (Material?[])(value ?? []).Clone();
             _own = new bool[_shared.Length];
         }
-    }
-
-    /// <summary>This renderer's own copy of the first material, made from the shared one on first use.</summary>
-    public Material? Material
-    {
-        get => OwnCopy(0);
-        set => SharedMaterial = value;
-    }
-
-    /// <summary>Own copies of every material slot.</summary>
-    public Material?[] Materials
-    {
-        get
-        {
-            for (int i = 0; i < _shared.Length; i++) OwnCopy(i);
-            return SharedMaterials;
-        }
-        set => SharedMaterials = value;
     }
 
     public bool CastShadows { get; set; } = true;
@@ -110,6 +94,16 @@ public sealed class MeshRenderer : Behaviour
     public override void Wake() => RenderSystem.Current.Add(this);
 
     public override void OnDestroyed() => RenderSystem.Current.Remove(this);
+
+    /// <summary>This renderer's own copy of the first material, made from the shared one on the first call.</summary>
+    public Material? OwnMaterial() => OwnCopy(0);
+
+    /// <summary>Own copies of every material slot, made on the first call.</summary>
+    public Material?[] OwnMaterials()
+    {
+        for (int i = 0; i < _shared.Length; i++) OwnCopy(i);
+        return SharedMaterials;
+    }
 
     private Material? OwnCopy(int i)
     {
