@@ -17,6 +17,7 @@ public sealed class MeshRenderer : Behaviour
     private int _boundsMeshVersion = -1;
     private Mesh? _boundsMesh;
     private Bounds _worldBounds;
+    private float? _detailRank;
 
     internal readonly int Serial = Interlocked.Increment(ref _serials);
 
@@ -50,6 +51,34 @@ public sealed class MeshRenderer : Behaviour
 
     /// <summary>Small scattered detail (grass, pebbles): the quality level's detail density thins it out.</summary>
     public bool IsDetail { get; set; }
+
+    /// <summary>
+    /// Where a detail renderer stands in the thinning order, 0..1: it is drawn while its rank is below the level's
+    /// detail density, so the lowest ranks stay longest. Scattered content sets it (one band of its scatter per
+    /// rank) so what a level keeps is the same every run and spread evenly; unset, it follows creation order.
+    /// </summary>
+    public float DetailRank
+    {
+        get => _detailRank ?? Serial * 0.6180339887f % 1f;
+        set => _detailRank = Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>
+    /// The leading triangles of a mesh this renderer draws at a detail density: all of them for what is not
+    /// detail, the bands ranked below the density for a banded mesh, else all or none by this renderer's rank.
+    /// </summary>
+    public int TrianglesDrawn(Mesh mesh, float density)
+    {
+        if (!IsDetail) return mesh.TriangleCount;
+        if (mesh.DetailSpans.Count > 0) return mesh.TrianglesAt(density);
+        return DetailRank < density ? mesh.TriangleCount : 0;
+    }
+
+    /// <summary>
+    /// Drawn only while the camera is within this many metres of the bounds, times the level's detail distance:
+    /// small things that would be a pixel further out.
+    /// </summary>
+    public float CullDistance { get; set; } = float.PositiveInfinity;
 
     public Mesh? Mesh => GetComponent<MeshFilter>()?.Mesh;
 
