@@ -52,7 +52,7 @@ internal sealed class PadButtonMap
             _pressedAtPoll[code] = _poll;
             if (_buttonOf.TryGetValue(code, out var button)) state.NoteGamepadPress(button);
         }
-        Learn();
+        Learn(state);
         for (int i = 0; i < Buttons.Length; i++)
         {
             if (_codeOf[i] is not { } code) continue;
@@ -83,7 +83,7 @@ internal sealed class PadButtonMap
     /// the last and not released before the last (the library reads the device a frame behind at most): that
     /// code is that button.
     /// </summary>
-    private void Learn()
+    private void Learn(InputState state)
     {
         int newButton = -1;
         for (int i = 0; i < Buttons.Length; i++)
@@ -106,6 +106,8 @@ internal sealed class PadButtonMap
         _buttonOf[found] = Buttons[newButton];
         _codeOf[newButton] = found;
         _disagreements[newButton] = 0;
+        // The library's press, which the signals' state may no longer show (already let go): it counts now.
+        state.NoteGamepadPress(Buttons[newButton]);
     }
 
     private void Forget(int device)
