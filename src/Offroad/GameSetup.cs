@@ -30,14 +30,15 @@ public static class GameSetup
     public static void KeepRecordsIn(FrameLoop loop, string dataDir)
     {
         loop.MakeCurrent();
-        GhostLibrary.Current.UseDataFolder(dataDir);
+        GameRecords.InstallIn(loop).Ghosts.UseDataFolder(dataDir);
     }
 
     /// <summary>Registers every scene and asks for the first one: the splash, or the named scene with the splash's kept objects in place.</summary>
     public static bool Boot(FrameLoop loop, LaunchSettings settings)
     {
         loop.MakeCurrent();
-        FocusNavigator.For(loop);
+        loop.Focus.Enabled = true;
+        GameRecords.InstallIn(loop);
         ControlBindingStore.Load();
         SceneCatalog.RegisterAll(settings);
         string first = settings.StartScene ?? SceneNames.Splash;

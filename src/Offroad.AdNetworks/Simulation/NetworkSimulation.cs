@@ -1,10 +1,15 @@
+using Offroad.Engine.Loop;
+
 namespace Offroad.AdNetworks.Simulation;
 
 /// <summary>Sets how the simulated networks of the running loop behave.</summary>
 public static class NetworkSimulation
 {
-    /// <summary>Replaces the options of the current loop's networks; loads already under way keep their answer.</summary>
-    public static void Configure(NetworkOptions options) => SimulationState.Current.Configure(options);
+    /// <summary>
+    /// Sets the simulated networks up in the current loop (the game's start-up does this once) or replaces their
+    /// options; loads already under way keep their answer.
+    /// </summary>
+    public static void Configure(NetworkOptions options) => SimulationState.InstallIn(FrameLoop.Current).Configure(options);
 
     public static NetworkOptions Options => SimulationState.Current.Options;
 

@@ -114,7 +114,6 @@ public sealed class WindowHost
         Loop.InputSource = _input;
         RenderSystem.Current.Backend = _renderer;
         AudioSystem.Current.Backend = _audio;
-        UiSystem.For(Loop);
     }
 
     private void StopServices()

@@ -1,18 +1,23 @@
+using Offroad.Engine.Audio;
 using Offroad.Engine.Device;
 using Offroad.Engine.Input;
+using Offroad.Engine.Physics;
+using Offroad.Engine.Rendering;
 using Offroad.Engine.Scenes;
 using Offroad.Engine.Storage;
+using Offroad.Engine.UI;
 
 namespace Offroad.Engine.Loop;
 
 /// <summary>
-/// The one frame loop both hosts drive. Creating a loop makes it current: the engine's static facades
-/// (GameTime, Scenes, PreferenceStore, Input, Audio, Device) speak to the current loop.
+/// The one frame loop both hosts drive, and the owner of every per-loop system: each is built here, once, and
+/// disposed with the loop. Creating a loop makes it current: the engine's static facades (GameTime, SceneRegistry,
+/// PreferenceStore, Input, Audio, Device) speak to the current loop.
 /// </summary>
 public sealed class FrameLoop
 {
     private static FrameLoop? _current;
-    private readonly Dictionary<Type, object> _services = new();
+    private readonly List<object> _modules = new();
 
     public FrameLoop(IPreferenceBackend? preferences = null)
     {
@@ -24,6 +29,13 @@ public sealed class FrameLoop
         MainThread = new MainThreadQueue();
         Device = new DeviceServices();
         Input = new InputState();
+        Physics = new PhysicsWorld();
+        Rendering = new RenderSystem();
+        Audio = new AudioSystem();
+        Quality = new QualityState();
+        Ui = new UiSystem(this);
+        Focus = new FocusNavigator(this);
+        Selection = new SelectionState();
         _current = this;
     }
 
@@ -36,7 +48,26 @@ public sealed class FrameLoop
     public DeviceServices Device { get; }
     public InputState Input { get; }
     public IInputSource? InputSource { get; set; }
-    public IPhysicsSystem? Physics { get; set; }
+
+    /// <summary>Bodies, colliders, casts and the fixed steps.</summary>
+    public PhysicsWorld Physics { get; }
+
+    /// <summary>Cameras, renderers, lights and the render pass; the window host plugs its backend in.</summary>
+    public RenderSystem Rendering { get; }
+
+    public AudioSystem Audio { get; }
+
+    /// <summary>The quality level in force and the settings it controls.</summary>
+    public QualityState Quality { get; }
+
+    /// <summary>The widgets, their layout and the pointer pass.</summary>
+    public UiSystem Ui { get; }
+
+    /// <summary>Keyboard and gamepad focus between buttons; off until the game turns it on.</summary>
+    public FocusNavigator Focus { get; }
+
+    /// <summary>The widget a press last selected.</summary>
+    public SelectionState Selection { get; }
 
     /// <summary>Runs right after input is polled: the user-interface event pass hooks in here.</summary>
     public event Action? InputPassed;
@@ -60,16 +91,24 @@ public sealed class FrameLoop
 
     public int BehaviourCount => Registry.BehaviourCount;
 
-    /// <summary>A per-loop singleton of an engine module (physics world, interface root, mixer), made on first use.</summary>
-    public T Service<T>(Func<T> create) where T : class
+    /// <summary>
+    /// Adds a system from outside the engine (the ad networks, the game's records) that lives as long as this loop.
+    /// The game's start-up adds each one, once; a module that is disposable is disposed with the loop.
+    /// </summary>
+    public T AddModule<T>(T module) where T : class
     {
-        if (_services.TryGetValue(typeof(T), out var existing)) return (T)existing;
-        var made = create();
-        _services[typeof(T)] = made;
-        return made;
+        if (Module<T>() != null) throw new InvalidOperationException($"This loop already has a {typeof(T).Name}.");
+        _modules.Add(module);
+        return module;
     }
 
-    public T? FindService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+    /// <summary>The module of this type that the game's start-up added, or null when it added none.</summary>
+    public T? Module<T>() where T : class
+    {
+        foreach (var m in _modules)
+            if (m is T found) return found;
+        return null;
+    }
 
     /// <summary>Makes this loop current again (tests that hold two loops).</summary>
     public void MakeCurrent()
@@ -150,7 +189,7 @@ public sealed class FrameLoop
             try
             {
                 Registry.RunPhysicsStep();
-                Physics?.Step(step);
+                Physics.Step(step);
             }
             catch (Exception ex)
             {
@@ -162,6 +201,6 @@ public sealed class FrameLoop
             }
         }
         if (steps == 50) Clock.Accumulator = 0;
-        Physics?.Interpolate((float)Math.Clamp(Clock.Accumulator / step, 0, 1));
+        Physics.Interpolate((float)Math.Clamp(Clock.Accumulator / step, 0, 1));
     }
 }

@@ -13,7 +13,7 @@ namespace Offroad.Engine.Physics;
 
 /// <summary>
 /// The physics world of one frame loop: bodies and colliders, fixed steps, trigger entries, casts and the
-/// pose hand-over between bodies and transforms. Made on first use and installed as the loop's physics system.
+/// pose hand-over between bodies and transforms. Built and disposed by its frame loop.
 /// </summary>
 public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
 {
@@ -39,7 +39,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     private int _castMask;
     private RigidBody? _castIgnore;
 
-    public PhysicsWorld()
+    internal PhysicsWorld()
     {
         _world = new World();
         // The regular solver takes contacts in the order the broad phase found them, which follows per-process hash
@@ -51,22 +51,11 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         _castPost = static r => r.Normal.X != 0f || r.Normal.Y != 0f || r.Normal.Z != 0f;
     }
 
-    /// <summary>The current loop's world, made and installed on first use.</summary>
-    public static PhysicsWorld Current
-    {
-        get
-        {
-            var loop = FrameLoop.Current;
-            return loop.Service(() =>
-            {
-                var w = new PhysicsWorld();
-                loop.Physics = w;
-                return w;
-            });
-        }
-    }
+    /// <summary>The current loop's world.</summary>
+    public static PhysicsWorld Current => FrameLoop.Current.Physics;
 
-    internal static PhysicsWorld? FindCurrent() => FrameLoop.HasCurrent ? FrameLoop.Current.FindService<PhysicsWorld>() : null;
+    /// <summary>The current loop's world, or null when no loop runs on this thread (objects torn down after it).</summary>
+    internal static PhysicsWorld? FindCurrent() => FrameLoop.HasCurrent ? FrameLoop.Current.Physics : null;
 
     internal LayerMatrix Layers { get; }
 

@@ -93,7 +93,7 @@ internal sealed class SceneFlow
         {
             // What the scene draws goes onto the GPU over the next frames, not all in its first one.
             load.Preparation ??= new RenderPreparation(load.Target!);
-            if (!load.Preparation.Step(FrameLoop.Current.FindService<RenderSystem>()?.Backend)) return;
+            if (!load.Preparation.Step(FrameLoop.Current.Rendering.Backend)) return;
             _background = null;
             SwitchTo(load.Target!);
             load.IsDone = true;

@@ -23,15 +23,13 @@ public sealed class UiSystem
     private long _laidOutFrame = -1;
     private bool _dirty = true;
 
-    private UiSystem(FrameLoop loop)
+    internal UiSystem(FrameLoop loop)
     {
         _loop = loop;
         loop.InputPassed += RunPointerPass;
     }
 
-    public static UiSystem For(FrameLoop loop) => loop.Service(() => new UiSystem(loop));
-
-    public static UiSystem Current => For(FrameLoop.Current);
+    public static UiSystem Current => FrameLoop.Current.Ui;
 
     public IReadOnlyList<Widget> Widgets => _widgets;
 
