@@ -1,3 +1,4 @@
+using Offroad.Engine.Hosting;
 using System.Globalization;
 using Offroad.AutoPlay;
 using Offroad.Engine.Device;
@@ -57,11 +58,12 @@ public static class GameSetup
     }
 
     /// <summary>Prints each scene change with the time it happened; with --autoplay, also drives the demo playthrough (returned).</summary>
-    public static AutoPlayDirector? Narrate(FrameLoop loop, LaunchSettings settings, Func<double> elapsed)
+    public static AutoPlayDirector? Narrate(GameHost host, LaunchSettings settings)
     {
+        host.Loop.MakeCurrent();
         SceneRegistry.Switched += name =>
-            Console.WriteLine($"scene {name} at {elapsed().ToString("0.00", CultureInfo.InvariantCulture)}s");
-        return settings.AutoPlay ? new AutoPlayDirector(loop, Console.WriteLine) : null;
+            Console.WriteLine($"scene {name} at {host.Elapsed.ToString("0.00", CultureInfo.InvariantCulture)}s");
+        return settings.AutoPlay ? new AutoPlayDirector(host.Loop, Console.WriteLine) : null;
     }
 
     /// <summary>An exit code of 1, with the reason, when --autoplay ended without finishing its playthrough.</summary>

@@ -14,17 +14,20 @@ public static class NetworkSimulation
     public static NetworkOptions Options => SimulationState.Current.Options;
 
     /// <summary>True while a full-screen ad or promotion covers the game.</summary>
-    public static bool IsFullScreenAdShowing => SimulationState.Current.Presenter.IsBusy;
+    public static bool IsFullScreenAdShowing => Installed?.Presenter.IsBusy == true;
 
     /// <summary>Presses the close button of the full-screen ad on screen, as a player would; false when none is offered yet.</summary>
     public static bool TryCloseFullScreenAd()
     {
-        var overlay = SimulationState.Current.Presenter.Current;
+        var overlay = Installed?.Presenter.Current;
         if (overlay == null || !overlay.CanClose) return false;
         overlay.Close();
         return true;
     }
 
     /// <summary>Seconds of real frame time the current loop's networks have seen (cool-downs count in it).</summary>
-    public static double RealNow => SimulationState.Current.RealNow;
+    public static double RealNow => Installed?.RealNow ?? 0;
+
+    // A game whose networks were never set up (ads off before the first scene) shows no ad.
+    private static SimulationState? Installed => FrameLoop.Current.Module<SimulationState>();
 }

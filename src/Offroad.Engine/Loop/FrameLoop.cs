@@ -12,11 +12,13 @@ namespace Offroad.Engine.Loop;
 /// <summary>
 /// The one frame loop both hosts drive, and the owner of every per-loop system: each is built here, once, and
 /// disposed with the loop. Creating a loop makes it current: the engine's static facades (GameTime, SceneRegistry,
-/// PreferenceStore, Input, Audio, Device) speak to the current loop.
+/// PreferenceStore, Input, Audio, Device) speak to the current loop. The current loop belongs to the thread that
+/// made it (or last ran it): other threads post their work through <see cref="MainThread"/>.
 /// </summary>
-public sealed class FrameLoop
+public sealed class FrameLoop : IDisposable
 {
-    private static FrameLoop? _current;
+    // Bound to the thread that runs the loop: an object made on another thread must not join this loop's scene.
+    [ThreadStatic] private static FrameLoop? t_current;
     private readonly List<object> _modules = new();
 
     public FrameLoop(IPreferenceBackend? preferences = null)
@@ -25,23 +27,25 @@ public sealed class FrameLoop
         Clock = new GameClock();
         Registry = new ObjectRegistry();
         Routines = new RoutineScheduler(Clock);
-        SceneFlow = new SceneFlow();
+        SceneFlow = new SceneFlow(this);
         MainThread = new MainThreadQueue();
         Device = new DeviceServices();
         Input = new InputState();
-        Physics = new PhysicsWorld();
+        Physics = new PhysicsWorld(this);
         Rendering = new RenderSystem();
         Audio = new AudioSystem();
         Quality = new QualityState();
         Ui = new UiSystem(this);
         Focus = new FocusNavigator(this);
         Selection = new SelectionState();
-        _current = this;
+        t_current = this;
     }
 
-    public static FrameLoop Current => _current ?? throw new InvalidOperationException("No frame loop is running; create a host first.");
+    public static FrameLoop Current => t_current ?? throw new InvalidOperationException(
+        $"No frame loop runs on thread {ThreadName()}: scene objects, templates and the physics world belong to the " +
+        "thread that runs their loop (create a host there, or post the work through the loop's MainThread queue).");
 
-    public static bool HasCurrent => _current != null;
+    public static bool HasCurrent => t_current != null;
 
     public IPreferenceBackend Preferences { get; }
     public MainThreadQueue MainThread { get; }
@@ -113,14 +117,58 @@ public sealed class FrameLoop
     /// <summary>Makes this loop current again (tests that hold two loops).</summary>
     public void MakeCurrent()
     {
-        _current = this;
+        t_current = this;
         MainThread.BindToCurrentThread();
+    }
+
+    /// <summary>
+    /// Throws when called off the thread that runs this loop. Debug builds check at the doors into a loop (making
+    /// and destroying objects, instantiating templates, the physics world), so a stray thread fails at once and
+    /// says where, instead of corrupting the scene or the physics world later.
+    /// </summary>
+    [System.Diagnostics.Conditional("DEBUG")]
+    public void CheckThread(string what)
+    {
+        if (t_current != this || !MainThread.IsMainThread)
+            throw new InvalidOperationException(
+                $"{what} on thread {ThreadName()}, but this frame loop runs on another thread: post the work through the loop's MainThread queue.");
+    }
+
+    private static string ThreadName() =>
+        Thread.CurrentThread.Name is { Length: > 0 } name ? $"'{name}' (#{Environment.CurrentManagedThreadId})" : $"#{Environment.CurrentManagedThreadId}";
+
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>
+    /// Ends the loop: the physics world first (it holds unmanaged buffers), then the modules the game added, last
+    /// added first. The loop stops being current on this thread.
+    /// </summary>
+    public void Dispose()
+    {
+        if (IsDisposed) return;
+        IsDisposed = true;
+        Physics.Dispose();
+        for (int i = _modules.Count - 1; i >= 0; i--)
+        {
+            if (_modules[i] is not IDisposable module) continue;
+            try
+            {
+                module.Dispose();
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                Log.Exception(ex, $"disposing {_modules[i].GetType().Name}");
+            }
+        }
+        _modules.Clear();
+        if (t_current == this) t_current = null;
     }
 
     /// <summary>Runs steps 1 to 9 of a frame; the host renders afterwards.</summary>
     public void RunFrame(double realDelta)
     {
-        _current = this;
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
+        t_current = this;
         // 1. Input, then the interface event pass.
         Input.BeginFrame();
         InputSource?.Poll(Input);

@@ -34,13 +34,17 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     private readonly DynamicTree.RayCastFilterPre _castPre;
     private readonly DynamicTree.RayCastFilterPost _castPost;
     private bool _dirty;
+    private bool _disposed;
     private int _syncedAnyVersion;
     private bool _syncedOnce;
     private int _castMask;
     private RigidBody? _castIgnore;
 
-    internal PhysicsWorld()
+    private readonly FrameLoop _loop;
+
+    internal PhysicsWorld(FrameLoop loop)
     {
+        _loop = loop;
         _world = new World();
         // The regular solver takes contacts in the order the broad phase found them, which follows per-process hash
         // seeds: the same drive came out differently in each process. This order is the same in every one.
@@ -67,12 +71,18 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     /// <summary>Bodies in the world, static ones included.</summary>
     public int BodyCount => _bodies.Count;
 
-    public void Dispose() => _world.Dispose();
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _world.Dispose();
+    }
 
     // ---- registration (called by components) ----
 
     internal void RigidbodyOn(Rigidbody rb)
     {
+        _loop.CheckThread("The physics world was changed");
         if (_moving.ContainsKey(rb)) return;
         var body = _world.CreateRigidBody();
         var pb = new PhysicsBody(body, rb.SceneObject, rb);
@@ -108,6 +118,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
 
     internal void ColliderOn(Collider c)
     {
+        _loop.CheckThread("The physics world was changed");
         _pending.Add(c);
         _dirty = true;
     }
@@ -314,6 +325,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Step(float dt)
     {
+        _loop.CheckThread("The physics world was changed");
         Flush();
         StepCount++;
         foreach (var (rb, pb) in _moving) rb.ApplyPending(pb, dt);
@@ -440,6 +452,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, Rigidbody? ignore, out RaycastHit hit)
     {
+        _loop.CheckThread("The physics world was queried");
         hit = default;
         float len = direction.Length();
         if (!(len > 1e-9f) || !(maxDistance > 0f) || !float.IsFinite(origin.X + origin.Y + origin.Z)) return false;
@@ -478,6 +491,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     /// <summary>Whether a ball overlaps any solid (non-trigger) collider on the layers of the mask, ground included.</summary>
     internal bool CheckSphere(Vector3 centre, float radius, int layerMask)
     {
+        _loop.CheckThread("The physics world was queried");
         if (!(radius > 0f) || !float.IsFinite(centre.X + centre.Y + centre.Z)) return false;
         Flush();
         var ball = new SphereShape(radius);

@@ -1,3 +1,4 @@
+using Offroad.Engine.Loop;
 using Offroad.Engine.Objects;
 using Offroad.Engine.Rendering;
 
@@ -8,11 +9,15 @@ public sealed class Scene
 {
     private readonly List<SceneObject> _roots = new();
 
-    internal Scene(string name, bool isLive)
+    internal Scene(string name, bool isLive, FrameLoop loop)
     {
         Name = name;
         IsLive = isLive;
+        Loop = loop;
     }
+
+    /// <summary>The frame loop whose objects these are.</summary>
+    internal FrameLoop Loop { get; }
 
     public string Name { get; }
     public bool IsLive { get; internal set; }

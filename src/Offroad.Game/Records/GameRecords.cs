@@ -9,10 +9,11 @@ public sealed class GameRecords
     {
     }
 
-    /// <summary>The running game's records, which its start-up installed.</summary>
-    public static GameRecords Current =>
-        FrameLoop.Current.Module<GameRecords>()
-        ?? throw new InvalidOperationException("The game's records are not set up in this loop: install them at start-up (GameRecords.InstallIn).");
+    /// <summary>
+    /// The running game's records. The game's start-up installs them; a scene started on its own (a test of one
+    /// mission) gets them the first time it counts a run, since they are only a memory of this game's runs.
+    /// </summary>
+    public static GameRecords Current => InstallIn(FrameLoop.Current);
 
     public GhostLibrary Ghosts { get; } = new();
 

@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Offroad.Engine.Tests.Window;
 
+[Collection(WindowCollection.Name)]
 public class WindowHostTests
 {
     private sealed record Pixels(int Width, int Height, byte[] Rgba)

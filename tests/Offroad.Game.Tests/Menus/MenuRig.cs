@@ -1,4 +1,3 @@
-using Offroad.Game.Records;
 using Offroad.AdNetworks.Simulation;
 using Offroad.Engine.Hosting;
 using Offroad.Engine.Objects;
@@ -25,7 +24,6 @@ public sealed class MenuRig
     {
         Store = store ?? new MemoryPreferenceBackend();
         Host = new HeadlessHost(Store, Frame);
-        GameRecords.InstallIn(Host.Loop);
         SceneRegistry.Switched += Switches.Add;
         var services = new SceneObject("Services");
         services.KeepAcrossScenes();

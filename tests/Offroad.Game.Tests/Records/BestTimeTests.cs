@@ -18,7 +18,7 @@ public class BestTimeTests
         var store = new MemoryPreferenceBackend();
         if (stored != 0) store.SetInt(RecordKeys.BestTime(true, 3), stored);
         store.SetInt(RecordKeys.BestTime(false, 3), 999);
-        GameRecords.InstallIn(new HeadlessHost(store).Loop);
+        _ = new HeadlessHost(store);
 
         var result = BestTimes.Offer(true, 3, run);
 
