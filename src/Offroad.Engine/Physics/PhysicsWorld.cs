@@ -328,6 +328,8 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         _loop.CheckThread("The physics world was changed");
         Flush();
         StepCount++;
+        // Nothing to step in a world without bodies (a menu, a component on its own).
+        if (_bodies.Count == 0) return;
         foreach (var (rb, pb) in _moving) rb.ApplyPending(pb, dt);
         if (_heightfields.Count > 0) PrepareTerrain(dt);
         foreach (var pb in _moving.Values)

@@ -118,6 +118,12 @@ public sealed class UiSystem
     private void LayOut()
     {
         _rects.Clear();
+        // A loop without an interface (a scene with no screen, a component on its own) lays out nothing, every frame.
+        if (_widgets.Count == 0)
+        {
+            if (_placements.Count > 0) _placements = new();
+            return;
+        }
         var layers = new List<WidgetPlacement>[LayerCount];
         for (int i = 0; i < layers.Length; i++) layers[i] = new List<WidgetPlacement>();
         var children = new Dictionary<Widget, List<Widget>>();
