@@ -52,7 +52,7 @@ public static class OutdoorDetail
         {
             if (!IsStony(land, at.X, at.Y)) continue;
             float rank = DetailBands.RankOf(piece++, 2);
-            float size = 0.12f + Noise.Hash(piece, 3, 91) * 0.24f;
+            float size = 0.1f + Noise.Hash(piece, 3, 91) * 0.15f;
             var centre = new Vector3(at.X, land.HeightAt(at.X, at.Y) + size * 0.15f, at.Y);
             In(near, centre, Kind.Stones).Band(rank).Blob(centre, new Vector3(1.2f, 0.6f, 1f) * size, piece, 0.35f, 5, 3);
         }
