@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Offroad.Engine.Tests.Window;
 
+[Collection(WindowCollection.Name)]
 public class WindowHostTests
 {
     private static int CountBright(WindowPixels px, UiRect r)
