@@ -1,6 +1,5 @@
 using Offroad.Engine.Hosting;
 using Offroad.Engine.Objects;
-using Offroad.Engine.Tests.Window;
 using Offroad.Engine.UI;
 using Xunit;
 
