@@ -22,7 +22,8 @@ public static class GameplayScreen
 {
     public const string FailedReasonName = "FailedReason";
 
-    public static GameplayScreenParts Build(string missionTitle)
+    /// <summary>Builds the screen; the mission's title is filled in once the level manager has chosen the mission.</summary>
+    public static GameplayScreenParts Build()
     {
         var canvas = Widgets.Panel(null, "DrivingScreen", RectLayout.Fill(), Color.Transparent).SceneObject;
         var t = canvas.Transform;
@@ -40,8 +41,8 @@ public static class GameplayScreen
         // The mission and the guide arrow, top centre.
         var guide = Widgets.Panel(t, "Guide", RectLayout.At(MenuUi.V(0.5f, 0f), MenuUi.V(300, 118), MenuUi.V(0, 16)), Palette.Panel, 18f);
         // Long titles ("MISSION 15: WAREHOUSE LANES") shrink to the panel instead of running past it.
-        Widgets.Text(guide.Transform, "MissionTitle", RectLayout.At(MenuUi.V(0.5f, 0f), MenuUi.V(276, 28), MenuUi.V(0, 6)), missionTitle.ToUpperInvariant(), 20f, Palette.TextDim, bold: true)
-            .ShrinkToFit = true;
+        var title = Widgets.Text(guide.Transform, "MissionTitle", RectLayout.At(MenuUi.V(0.5f, 0f), MenuUi.V(276, 28), MenuUi.V(0, 6)), "", 20f, Palette.TextDim, bold: true);
+        title.ShrinkToFit = true;
         var arrow = Widgets.Picture(guide.Transform, "GuideArrow", RectLayout.At(MenuUi.V(0.5f, 0f), MenuUi.V(56, 56), MenuUi.V(0, 34)), Textures.Arrow, Palette.Accent);
         var distance = Widgets.Text(guide.Transform, "FinishDistance", RectLayout.At(MenuUi.V(0.5f, 1f), MenuUi.V(290, 26), MenuUi.V(0, -4)), "", 22f, Palette.Text, bold: true);
         guide.SceneObject.AddComponent<GuideArrow>(g =>
@@ -84,6 +85,7 @@ public static class GameplayScreen
         var parts = new GameplayScreenParts
         {
             Canvas = canvas,
+            MissionTitle = title,
             Count1 = CountIn(t, "count_1", "1", Palette.Text, GameplaySounds.CountBeep),
             Count2 = CountIn(t, "count_2", "2", Palette.Text, GameplaySounds.CountBeep),
             Count3 = CountIn(t, "count_3", "3", Palette.Text, GameplaySounds.CountBeep),
