@@ -82,8 +82,7 @@ public sealed class MenuPlayer
 
     public static bool Shown(string name) => SceneObject.Find(name) != null;
 
-    public static T Find<T>(string name) where T : class =>
-        SceneObject.Find(name)?.GetComponent<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} on '{name}'");
+    public static T Find<T>(string name) where T : class => SceneLookup.Component<T>(name);
 
     public static string Text(string name) => Find<Label>(name).Text;
 
