@@ -4,7 +4,6 @@ using Offroad.Engine.Loop;
 using Offroad.Engine.Maths;
 using Offroad.Engine.Objects;
 using Offroad.Engine.Physics;
-using Offroad.Engine.UI;
 using Offroad.Game.Gameplay;
 
 namespace Offroad.Game.Cameras;
