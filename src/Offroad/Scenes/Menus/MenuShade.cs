@@ -2,7 +2,7 @@ using System.Drawing;
 using Offroad.Engine.Objects;
 using Offroad.Engine.Rendering;
 using Offroad.Engine.UI;
-using static Offroad.Scenes.UiKit;
+using static Offroad.Scenes.Menus.MenuUi;
 
 namespace Offroad.Scenes.Menus;
 
@@ -13,15 +13,13 @@ namespace Offroad.Scenes.Menus;
 public static class MenuShade
 {
     /// <summary>The shade as steps bands of stepHeight interface pixels, each of the given colour, would stack up.</summary>
-    public static SceneObject Build(Transform canvas, string name, bool atTop, int steps, float stepHeight, Color band)
+    public static Image Build(Transform canvas, string name, bool atTop, int steps, float stepHeight, Color band)
     {
         float height = steps * stepHeight;
         var layout = atTop
             ? new RectLayout { AnchorMin = V(0, 0), AnchorMax = V(1, 0), Pivot = V(0.5f, 0f), Size = V(0, height) }
             : new RectLayout { AnchorMin = V(0, 1), AnchorMax = V(1, 1), Pivot = V(0.5f, 1f), Size = V(0, height) };
-        var shade = Panel(canvas, name, layout, Color.White, radius: 0f);
-        shade.GetComponent<Image>()!.Texture = Gradient(name, atTop, steps, band);
-        return shade;
+        return Widgets.Picture(canvas, name, layout, Gradient(name, atTop, steps, band), Color.White);
     }
 
     /// <summary>One row per band step; row 0 is the bottom row. Alpha is what that many stacked bands add up to.</summary>
