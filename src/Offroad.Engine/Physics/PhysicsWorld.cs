@@ -177,6 +177,9 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         {
             var body = _world.CreateRigidBody();
             body.MotionType = MotionType.Static;
+            // A new body starts awake and its shapes would join the broad phase as moving ones, refitted every step
+            // for a second; a static body never needs that.
+            _world.ForceSleepIsland(body.Island);
             target = new PhysicsBody(body, c.SceneObject, null, _bodiesMade++);
             AddBody(target);
         }
