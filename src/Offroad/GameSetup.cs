@@ -1,3 +1,4 @@
+using Offroad.Engine.Hosting;
 using System.Globalization;
 using Offroad.AutoPlay;
 using Offroad.Engine.Device;
@@ -30,14 +31,15 @@ public static class GameSetup
     public static void KeepRecordsIn(FrameLoop loop, string dataDir)
     {
         loop.MakeCurrent();
-        GhostLibrary.Current.UseDataFolder(dataDir);
+        GameRecords.InstallIn(loop).Ghosts.UseDataFolder(dataDir);
     }
 
     /// <summary>Registers every scene and asks for the first one: the splash, or the named scene with the splash's kept objects in place.</summary>
     public static bool Boot(FrameLoop loop, LaunchSettings settings)
     {
         loop.MakeCurrent();
-        FocusNavigator.For(loop);
+        loop.Focus.Enabled = true;
+        GameRecords.InstallIn(loop);
         ControlBindingStore.Load();
         SceneCatalog.RegisterAll(settings);
         string first = settings.StartScene ?? SceneNames.Splash;
@@ -56,11 +58,12 @@ public static class GameSetup
     }
 
     /// <summary>Prints each scene change with the time it happened; with --autoplay, also drives the demo playthrough (returned).</summary>
-    public static AutoPlayDirector? Narrate(FrameLoop loop, LaunchSettings settings, Func<double> elapsed)
+    public static AutoPlayDirector? Narrate(GameHost host, LaunchSettings settings)
     {
+        host.Loop.MakeCurrent();
         SceneRegistry.Switched += name =>
-            Console.WriteLine($"scene {name} at {elapsed().ToString("0.00", CultureInfo.InvariantCulture)}s");
-        return settings.AutoPlay ? new AutoPlayDirector(loop, Console.WriteLine) : null;
+            Console.WriteLine($"scene {name} at {host.Elapsed.ToString("0.00", CultureInfo.InvariantCulture)}s");
+        return settings.AutoPlay ? new AutoPlayDirector(host.Loop, Console.WriteLine) : null;
     }
 
     /// <summary>An exit code of 1, with the reason, when --autoplay ended without finishing its playthrough.</summary>

@@ -31,14 +31,14 @@ using var store = GameSetup.OpenStore(dataDir);
 
 if (windowCheck != null)
 {
-    var window = new WindowHost(store, new WindowOptions
+    using var window = new WindowHost(store, new WindowOptions
     {
         Width = settings.Width, Height = settings.Height, Fullscreen = settings.Fullscreen, Quality = settings.Quality,
         ScreenshotPath = settings.ScreenshotPath, Seconds = settings.Seconds, DataDir = dataDir,
     });
     GameSetup.KeepRecordsIn(window.Loop, dataDir);
     if (!GameSetup.Boot(window.Loop, settings)) return 2;
-    var windowDirector = GameSetup.Narrate(window.Loop, settings, () => window.Elapsed);
+    var windowDirector = GameSetup.Narrate(window, settings);
     if (windowCheck.Result is { } noWindow)
     {
         Console.Error.WriteLine(WindowPreflight.Explain(noWindow));
@@ -65,10 +65,10 @@ if (windowCheck != null)
     return shown ? GameSetup.AutoPlayOutcome(windowDirector) : 1;
 }
 
-var host = new HeadlessHost(store);
+using var host = new HeadlessHost(store);
 GameSetup.KeepRecordsIn(host.Loop, dataDir);
 if (!GameSetup.Boot(host.Loop, settings)) return 2;
-var director = GameSetup.Narrate(host.Loop, settings, () => host.Elapsed);
+var director = GameSetup.Narrate(host, settings);
 host.Run(settings.Seconds ?? (settings.AutoPlay ? 600 : 10));
 Log.CloseFile();
 return GameSetup.AutoPlayOutcome(director);

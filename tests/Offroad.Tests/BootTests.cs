@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Offroad.Engine.Hosting;
 using Offroad.Engine.Objects;
 using Offroad.Engine.Scenes;
@@ -74,15 +73,5 @@ public class BootTests
         }
     }
 
-    private static (int Code, string Output) RunGame(params string[] args)
-    {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Offroad.dll"));
-        foreach (var a in args) info.ArgumentList.Add(a);
-        using var p = Process.Start(info)!;
-        var stderr = p.StandardError.ReadToEndAsync();
-        string output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        return (p.ExitCode, output + stderr.Result);
-    }
+    private static (int Code, string Output) RunGame(params string[] args) => ChildProcess.Run(ChildProcess.Dotnet("Offroad.dll", args));
 }

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Offroad.Engine.Storage;
-using Offroad.Tests.RealInput;
 using Xunit;
 
 namespace Offroad.Tests;
@@ -17,22 +16,9 @@ public sealed class GameProcessTests : IDisposable
         try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
     }
 
-    private static ProcessStartInfo Game(params string[] args)
-    {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Offroad.dll"));
-        foreach (var a in args) info.ArgumentList.Add(a);
-        return info;
-    }
+    private static ProcessStartInfo Game(params string[] args) => ChildProcess.Dotnet("Offroad.dll", args);
 
-    private static (int Code, string Output) Run(ProcessStartInfo info)
-    {
-        using var p = Process.Start(info)!;
-        var errors = p.StandardError.ReadToEndAsync();
-        string output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        return (p.ExitCode, output + errors.Result);
-    }
+    private static (int Code, string Output) Run(ProcessStartInfo info) => ChildProcess.Run(info);
 
     [Fact]
     public void A_second_game_on_the_same_data_folder_is_refused_until_the_first_is_gone_even_killed()

@@ -21,14 +21,14 @@ internal sealed class SimulationState
         loop.OverlayFrame += seconds => RealNow += seconds;
     }
 
-    public static SimulationState Current
-    {
-        get
-        {
-            var loop = FrameLoop.Current;
-            return loop.Service(() => new SimulationState(loop));
-        }
-    }
+    /// <summary>The current loop's simulated networks, which the game's start-up installed.</summary>
+    public static SimulationState Current =>
+        FrameLoop.Current.Module<SimulationState>()
+        ?? throw new InvalidOperationException("The ad networks are not set up in this game: configure them at start-up (NetworkSimulation.Configure).");
+
+    /// <summary>Installs the simulated networks in the loop, or gives the ones it has.</summary>
+    public static SimulationState InstallIn(FrameLoop loop) =>
+        loop.Module<SimulationState>() ?? loop.AddModule(new SimulationState(loop));
 
     public FrameLoop Loop { get; }
     public NetworkOptions Options { get; private set; } = new();

@@ -7,7 +7,11 @@ public sealed class AudioSystem
 {
     private readonly List<AudioSource> _sources = new();
 
-    public static AudioSystem Current => FrameLoop.Current.Service(() => new AudioSystem());
+    internal AudioSystem()
+    {
+    }
+
+    public static AudioSystem Current => FrameLoop.Current.Audio;
 
     /// <summary>While true every source holds where it is; clearing it resumes each where it was.</summary>
     public bool Paused { get; set; }

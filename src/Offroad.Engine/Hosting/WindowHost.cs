@@ -16,9 +16,8 @@ namespace Offroad.Engine.Hosting;
 /// every enabled camera, the interface and the current toast. F11 toggles fullscreen and F12 saves a screenshot
 /// into the data folder. Closing the window or <c>Device.Quit()</c> ends <see cref="Run"/>.
 /// </summary>
-public sealed class WindowHost
+public sealed class WindowHost : GameHost
 {
-    private const double FixedFrame = 1.0 / 60.0;
     private const double DefaultScreenshotSeconds = 3.0;
 
     private readonly WindowOptions _options;
@@ -28,23 +27,22 @@ public sealed class WindowHost
     private WindowFonts? _fonts;
     private WindowAudio? _audio;
     private RaylibInputSource? _input;
+    private bool _open;
+    private bool _windowGone;
+    private bool _fixedStep;
+    private double? _endAt;
+    private bool _lastFrame;
+    private readonly System.Diagnostics.Stopwatch _clock = new();
+    private double _frameStarted;
 
-    public WindowHost(FrameLoop loop, WindowOptions options)
+    public WindowHost(FrameLoop loop, WindowOptions options) : base(loop)
     {
-        Loop = loop;
         _options = options;
     }
 
     public WindowHost(IPreferenceBackend? preferences, WindowOptions options) : this(new FrameLoop(preferences), options)
     {
     }
-
-    public FrameLoop Loop { get; }
-
-    /// <summary>Real seconds stepped so far (fixed 1/60 s steps in fixed-step runs).</summary>
-    public double Elapsed { get; private set; }
-
-    public long FrameCount { get; private set; }
 
     /// <summary>Milliseconds each frame took from start to presented, for benchmarks.</summary>
     public List<double> FrameTimes { get; } = new();
@@ -70,15 +68,20 @@ public sealed class WindowHost
             if (_options.Fullscreen) Raylib.ToggleFullscreen();
             if (_options.Quality is int q) QualitySettings.HoldLevel(q);
             StartServices();
+            _open = true;
             RunFrames();
             return true;
         }
         finally
         {
+            _open = false;
             StopServices();
             Raylib.CloseWindow();
         }
     }
+
+    /// <summary>Also true once the window is closed or destroyed.</summary>
+    public override bool Stopped => base.Stopped || (_open && (Raylib.WindowShouldClose() || WindowDestroyed()));
 
     /// <summary>
     /// Opens the window, trying once more after a short pause: a display server that is busy accepting other
@@ -114,7 +117,6 @@ public sealed class WindowHost
         Loop.InputSource = _input;
         RenderSystem.Current.Backend = _renderer;
         AudioSystem.Current.Backend = _audio;
-        UiSystem.For(Loop);
     }
 
     private void StopServices()
@@ -135,33 +137,37 @@ public sealed class WindowHost
     /// <summary>A window destroyed from outside ends the run as a close request does.</summary>
     private bool WindowDestroyed()
     {
+        if (_windowGone) return true;
         if (_input is not { WindowDestroyed: true }) return false;
+        _windowGone = true;
         Log.Info("The game's window was destroyed; the game ends.");
         return true;
     }
 
     private void RunFrames()
     {
-        bool fixedStep = _options.FixedStep || _options.ScreenshotPath != null;
-        double? endAt = _options.Seconds ?? (_options.ScreenshotPath != null ? DefaultScreenshotSeconds : null);
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!Raylib.WindowShouldClose() && !Loop.Device.QuitRequested && !WindowDestroyed())
-        {
-            double started = clock.Elapsed.TotalMilliseconds;
-            double dt = fixedStep ? FixedFrame : Raylib.GetFrameTime();
-            Loop.MakeCurrent();
-            Loop.RunFrame(dt);
-            Elapsed += dt;
-            FrameCount++;
-            // Input was just read: a window destroyed from outside must not be drawn into again.
-            if (WindowDestroyed()) break;
-            _audio!.Sync(AudioSystem.Current, Loop.IsWorldSuspended);
-            if (Loop.Input.WentDown(Key.F11)) ToggleFullscreen();
-            bool last = (endAt is double end && Elapsed >= end - FixedFrame * 0.5) || (_options.Frames is int n && FrameCount >= n);
-            RenderFrame(last ? _options.ScreenshotPath : null, Loop.Input.WentDown(Key.F12));
-            FrameTimes.Add(clock.Elapsed.TotalMilliseconds - started);
-            if (last) break;
-        }
+        _fixedStep = _options.FixedStep || _options.ScreenshotPath != null;
+        _endAt = _options.Seconds ?? (_options.ScreenshotPath != null ? DefaultScreenshotSeconds : null);
+        _lastFrame = false;
+        _clock.Restart();
+        while (!Stopped && !_lastFrame) Frame();
+    }
+
+    protected override double NextFrameSeconds()
+    {
+        _frameStarted = _clock.Elapsed.TotalMilliseconds;
+        return _open && !_fixedStep ? Raylib.GetFrameTime() : FrameSeconds;
+    }
+
+    protected override void FrameStepped()
+    {
+        // Input was just read: a window destroyed from outside must not be drawn into again.
+        if (!_open || WindowDestroyed()) return;
+        _audio!.Sync(AudioSystem.Current, Loop.IsWorldSuspended);
+        if (Loop.Input.WentDown(Key.F11)) ToggleFullscreen();
+        _lastFrame = (_endAt is double end && Elapsed >= end - FrameSeconds * 0.5) || (_options.Frames is int n && FrameCount >= n);
+        RenderFrame(_lastFrame ? _options.ScreenshotPath : null, Loop.Input.WentDown(Key.F12));
+        FrameTimes.Add(_clock.Elapsed.TotalMilliseconds - _frameStarted);
     }
 
     private void RenderFrame(string? finalScreenshot, bool userScreenshot)

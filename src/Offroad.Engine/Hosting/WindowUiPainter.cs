@@ -26,7 +26,7 @@ internal sealed class WindowUiPainter
 
     public void Draw(FrameLoop loop)
     {
-        var ui = UiSystem.For(loop);
+        var ui = loop.Ui;
         float scale = ui.Scale;
         foreach (var p in ui.Placements())
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Offroad.Engine.Input.Linux;
 using Offroad.Engine.Input.X11;
 using Raylib_cs;
 using RlKey = Raylib_cs.KeyboardKey;
@@ -11,7 +12,8 @@ namespace Offroad.Engine.Input;
 /// Reads the window's keyboard, mouse and first gamepad. A desktop has no accelerometer, so tilt is emulated:
 /// Q and E lean it left and right (easing back when let go), or the right stick sets it.
 /// Every key press counts, however short: the library's queue of presses is read each frame besides the held
-/// keys. Mouse buttons come press by press from the window system where a reader for it exists (X11).
+/// keys. Mouse buttons come press by press from the window system where a reader for it exists (X11), and gamepad
+/// buttons from the system's event devices where they can be read (Linux).
 /// </summary>
 internal sealed class RaylibInputSource : IInputSource, IDisposable
 {
@@ -29,6 +31,7 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
     ];
 
     private readonly X11PointerEvents? _pointer = X11PointerEvents.TryOpen();
+    private readonly GamepadEventReader? _padEvents = GamepadEventReader.ForThisSystem(() => Raylib.GetGamepadName_(0));
     private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
     private bool _first = true;
     private float _keyTilt;
@@ -73,6 +76,7 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
             foreach (var a in Enum.GetValues<GamepadAxis>()) state.SetGamepadAxis(a, 0f);
             foreach (var (b, _) in PadMap) state.SetGamepadButton(b, false);
         }
+        _padEvents?.Poll(state, _clock.Elapsed.TotalSeconds);
 
         float dt = Math.Min(Raylib.GetFrameTime(), 0.1f);
         float want = (Raylib.IsKeyDown(RlKey.E) ? 1f : 0f) - (Raylib.IsKeyDown(RlKey.Q) ? 1f : 0f);
@@ -81,7 +85,11 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
         state.Tilt = Math.Clamp(MathF.Abs(stick) > 0.1f ? stick : _keyTilt, -1f, 1f);
     }
 
-    public void Dispose() => _pointer?.Dispose();
+    public void Dispose()
+    {
+        _pointer?.Dispose();
+        _padEvents?.Dispose();
+    }
 
     private static float TiltToward(float current, float target, float step) =>
         MathF.Abs(target - current) <= step ? target : current + MathF.Sign(target - current) * step;

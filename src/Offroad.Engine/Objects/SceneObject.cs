@@ -27,7 +27,9 @@ public sealed class SceneObject
         }
         else
         {
-            Scene = FrameLoop.Current.SceneFlow.SceneForNewObjects;
+            var loop = FrameLoop.Current;
+            loop.CheckThread("A scene object was made");
+            Scene = loop.SceneFlow.SceneForNewObjects;
             Scene.AddRoot(this);
         }
         _activeInHierarchy = ComputeActive();
@@ -138,21 +140,26 @@ public sealed class SceneObject
     public static void Destroy(SceneObject? obj)
     {
         if (obj == null || obj.IsDestroyed || obj.PendingDestroy) return;
+        var loop = obj.Scene.Loop;
+        loop.CheckThread($"'{obj.Name}' was destroyed");
         obj.PendingDestroy = true;
-        FrameLoop.Current.Registry.QueueDestroy(obj);
+        loop.Registry.QueueDestroy(obj);
     }
 
     /// <summary>Destroys a component at the end of the frame.</summary>
     public static void Destroy(Component? component)
     {
         if (component == null || component.IsDestroyed) return;
-        FrameLoop.Current.Registry.QueueDestroy(component);
+        var loop = component.SceneObject.Scene.Loop;
+        loop.CheckThread($"A component of '{component.SceneObject.Name}' was destroyed");
+        loop.Registry.QueueDestroy(component);
     }
 
     /// <summary>Destroys the object and its descendants now.</summary>
     public static void DestroyImmediate(SceneObject? obj)
     {
         if (obj == null || obj.IsDestroyed) return;
+        obj.Scene.Loop.CheckThread($"'{obj.Name}' was destroyed");
         obj.DestroyNow();
     }
 

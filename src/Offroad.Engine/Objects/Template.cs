@@ -1,3 +1,4 @@
+using Offroad.Engine.Loop;
 using System.Numerics;
 
 namespace Offroad.Engine.Objects;
@@ -17,6 +18,7 @@ public sealed class Template
 
     public SceneObject Instantiate(Vector3 position, Quaternion rotation, Transform? parent = null)
     {
+        FrameLoop.Current.CheckThread($"The template '{Name}' was instantiated");
         var root = new SceneObject(Name);
         root.BeginConstruction();
         try

@@ -13,7 +13,7 @@ namespace Offroad.Engine.Physics;
 
 /// <summary>
 /// The physics world of one frame loop: bodies and colliders, fixed steps, trigger entries, casts and the
-/// pose hand-over between bodies and transforms. Made on first use and installed as the loop's physics system.
+/// pose hand-over between bodies and transforms. Built and disposed by its frame loop.
 /// </summary>
 public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
 {
@@ -37,11 +37,15 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     private readonly DynamicTree.RayCastFilterPre _castPre;
     private readonly DynamicTree.RayCastFilterPost _castPost;
     private bool _dirty;
+    private bool _disposed;
     private int _castMask;
     private RigidBody? _castIgnore;
 
-    public PhysicsWorld()
+    private readonly FrameLoop _loop;
+
+    internal PhysicsWorld(FrameLoop loop)
     {
+        _loop = loop;
         _world = new World();
         // The regular solver takes contacts in the order the broad phase found them, which follows per-process hash
         // seeds: the same drive came out differently in each process. This order is the same in every one.
@@ -52,22 +56,11 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         _castPost = static r => r.Normal.X != 0f || r.Normal.Y != 0f || r.Normal.Z != 0f;
     }
 
-    /// <summary>The current loop's world, made and installed on first use.</summary>
-    public static PhysicsWorld Current
-    {
-        get
-        {
-            var loop = FrameLoop.Current;
-            return loop.Service(() =>
-            {
-                var w = new PhysicsWorld();
-                loop.Physics = w;
-                return w;
-            });
-        }
-    }
+    /// <summary>The current loop's world.</summary>
+    public static PhysicsWorld Current => FrameLoop.Current.Physics;
 
-    internal static PhysicsWorld? FindCurrent() => FrameLoop.HasCurrent ? FrameLoop.Current.FindService<PhysicsWorld>() : null;
+    /// <summary>The current loop's world, or null when no loop runs on this thread (objects torn down after it).</summary>
+    internal static PhysicsWorld? FindCurrent() => FrameLoop.HasCurrent ? FrameLoop.Current.Physics : null;
 
     internal LayerMatrix Layers { get; }
 
@@ -79,12 +72,18 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     /// <summary>Bodies in the world, static ones included.</summary>
     public int BodyCount => _bodies.Count;
 
-    public void Dispose() => _world.Dispose();
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _world.Dispose();
+    }
 
     // ---- registration (called by components) ----
 
     internal void RigidbodyOn(Rigidbody rb)
     {
+        _loop.CheckThread("The physics world was changed");
         if (_moving.ContainsKey(rb)) return;
         var body = _world.CreateRigidBody();
         var pb = new PhysicsBody(body, rb.SceneObject, rb, _bodiesMade++);
@@ -120,6 +119,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
 
     internal void ColliderOn(Collider c)
     {
+        _loop.CheckThread("The physics world was changed");
         _pending.Add(c);
         _dirty = true;
     }
@@ -355,8 +355,11 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Step(float dt)
     {
+        _loop.CheckThread("The physics world was changed");
         Flush();
         StepCount++;
+        // Nothing to step in a world without bodies (a menu, a component on its own).
+        if (_bodies.Count == 0) return;
         foreach (var (rb, pb) in _moving) rb.ApplyPending(pb, dt);
         if (_heightfields.Count > 0) PrepareTerrain(dt);
         foreach (var pb in _moving.Values)
@@ -481,6 +484,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, Rigidbody? ignore, out RaycastHit hit)
     {
+        _loop.CheckThread("The physics world was queried");
         hit = default;
         float len = direction.Length();
         if (!(len > 1e-9f) || !(maxDistance > 0f) || !float.IsFinite(origin.X + origin.Y + origin.Z)) return false;
@@ -519,6 +523,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     /// <summary>Whether a ball overlaps any solid (non-trigger) collider on the layers of the mask, ground included.</summary>
     internal bool CheckSphere(Vector3 centre, float radius, int layerMask)
     {
+        _loop.CheckThread("The physics world was queried");
         if (!(radius > 0f) || !float.IsFinite(centre.X + centre.Y + centre.Z)) return false;
         Flush();
         var ball = new SphereShape(radius);

@@ -5,7 +5,7 @@ namespace Offroad.Engine.Rendering;
 /// <summary>The running game's quality level (0..5) and the settings it controls.</summary>
 public static class QualitySettings
 {
-    public static QualityState State => FrameLoop.Current.Service(() => new QualityState());
+    public static QualityState State => FrameLoop.Current.Quality;
 
     public static IReadOnlyList<string> Names => State.Levels.Select(l => l.Name).ToArray();
 

@@ -9,8 +9,7 @@ namespace Offroad.Engine.Rendering;
 /// </summary>
 public static class RenderSettings
 {
-    public static RenderEnvironment Environment =>
-        FrameLoop.Current.SceneFlow.SceneForNewObjects.Settings(() => new RenderEnvironment());
+    public static RenderEnvironment Environment => FrameLoop.Current.SceneFlow.SceneForNewObjects.Environment;
 
     public static Color AmbientSkyColor { get => Environment.AmbientSkyColor; set => Environment.AmbientSkyColor = value; }
     public static Color AmbientGroundColor { get => Environment.AmbientGroundColor; set => Environment.AmbientGroundColor = value; }

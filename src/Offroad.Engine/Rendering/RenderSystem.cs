@@ -18,7 +18,11 @@ public sealed class RenderSystem
     private readonly List<Camera> _stack = new();
     private readonly List<MeshRenderer> _visible = new();
 
-    public static RenderSystem Current => FrameLoop.Current.Service(() => new RenderSystem());
+    internal RenderSystem()
+    {
+    }
+
+    public static RenderSystem Current => FrameLoop.Current.Rendering;
 
     public IRenderBackend? Backend { get; set; }
 

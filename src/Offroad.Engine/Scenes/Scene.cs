@@ -1,4 +1,6 @@
+using Offroad.Engine.Loop;
 using Offroad.Engine.Objects;
+using Offroad.Engine.Rendering;
 
 namespace Offroad.Engine.Scenes;
 
@@ -6,26 +8,23 @@ namespace Offroad.Engine.Scenes;
 public sealed class Scene
 {
     private readonly List<SceneObject> _roots = new();
-    private readonly Dictionary<Type, object> _settings = new();
 
-    internal Scene(string name, bool isLive)
+    internal Scene(string name, bool isLive, FrameLoop loop)
     {
         Name = name;
         IsLive = isLive;
+        Loop = loop;
     }
+
+    /// <summary>The frame loop whose objects these are.</summary>
+    internal FrameLoop Loop { get; }
 
     public string Name { get; }
     public bool IsLive { get; internal set; }
     public IReadOnlyList<SceneObject> Roots => _roots;
 
-    /// <summary>Settings that belong to this scene and go with it (its lighting, fog and sky), made on first use.</summary>
-    public T Settings<T>(Func<T> create) where T : class
-    {
-        if (_settings.TryGetValue(typeof(T), out var existing)) return (T)existing;
-        var made = create();
-        _settings[typeof(T)] = made;
-        return made;
-    }
+    /// <summary>The lighting, fog and sky that belong to this scene and go with it.</summary>
+    public RenderEnvironment Environment { get; } = new();
 
     internal void AddRoot(SceneObject obj)
     {

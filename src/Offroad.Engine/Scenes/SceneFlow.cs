@@ -13,10 +13,13 @@ internal sealed class SceneFlow
     private string? _immediate;
     private Scene? _constructing;
 
-    public SceneFlow()
+    private readonly FrameLoop _loop;
+
+    public SceneFlow(FrameLoop loop)
     {
-        ActiveScene = new Scene("(start)", isLive: true);
-        Kept = new Scene("(kept across scenes)", isLive: true);
+        _loop = loop;
+        ActiveScene = new Scene("(start)", isLive: true, loop);
+        Kept = new Scene("(kept across scenes)", isLive: true, loop);
     }
 
     public Scene ActiveScene { get; private set; }
@@ -64,7 +67,7 @@ internal sealed class SceneFlow
             load.Failed = true;
             return load;
         }
-        load.Target = new Scene(name, isLive: false);
+        load.Target = new Scene(name, isLive: false, _loop);
         _background = load;
         return load;
     }
@@ -83,7 +86,7 @@ internal sealed class SceneFlow
             var name = _immediate;
             _immediate = null;
             if (_background != null) DiscardBackground();
-            var scene = new Scene(name, isLive: false);
+            var scene = new Scene(name, isLive: false, _loop);
             if (BuildAll(scene, _builders[name])) SwitchTo(scene);
             return;
         }
@@ -93,7 +96,7 @@ internal sealed class SceneFlow
         {
             // What the scene draws goes onto the GPU over the next frames, not all in its first one.
             load.Preparation ??= new RenderPreparation(load.Target!);
-            if (!load.Preparation.Step(FrameLoop.Current.FindService<RenderSystem>()?.Backend)) return;
+            if (!load.Preparation.Step(FrameLoop.Current.Rendering.Backend)) return;
             _background = null;
             SwitchTo(load.Target!);
             load.IsDone = true;

@@ -33,26 +33,30 @@ public sealed class FocusNavigator
     private Image? _ring;
     private UiRect _ringRect;
 
-    private FocusNavigator(FrameLoop loop)
+    internal FocusNavigator(FrameLoop loop)
     {
         _loop = loop;
-        _ui = UiSystem.For(loop);
+        _ui = loop.Ui;
         loop.InputPassed += Pass;
         loop.OverlayFrame += _ => PlaceRing();
     }
 
-    public static FocusNavigator For(FrameLoop loop) => loop.Service(() => new FocusNavigator(loop));
+    public static FocusNavigator Current => FrameLoop.Current.Focus;
 
-    public static FocusNavigator Current => For(FrameLoop.Current);
+    /// <summary>
+    /// Whether the navigator moves and presses at all. A game turns it on at start-up; a bare loop (a test of one
+    /// component) leaves its keys alone.
+    /// </summary>
+    public bool Enabled { get; set; }
 
-    /// <summary>The focused button, or null when no button on screen can take the focus.</summary>
-    public Button? Focused => _focused != null && IsCandidate(_focused) ? _focused : null;
+    /// <summary>The focused button, or null when no button on screen can take the focus (or the navigator is off).</summary>
+    public Button? Focused => Enabled && _focused != null && IsCandidate(_focused) ? _focused : null;
 
     /// <summary>Whether something is taking the keys for itself (see <see cref="Hold"/>).</summary>
     public bool IsHeld => _holders.Count > 0;
 
     /// <summary>Whether the running game's navigator (if it has one) is held: other key readers leave the keys alone then.</summary>
-    public static bool KeysTaken => FrameLoop.Current.FindService<FocusNavigator>()?.IsHeld == true;
+    public static bool KeysTaken => FrameLoop.Current.Focus.IsHeld;
 
     /// <summary>Leaves every key to the holder until it lets go.</summary>
     public void Hold(object by)
@@ -133,6 +137,7 @@ public sealed class FocusNavigator
     {
         foreach (var r in _releasing) _holders.Remove(r);
         _releasing.Clear();
+        if (!Enabled) return;
         var input = _loop.Input;
         if (input.MouseWentDown(0) && _ui.Pressed is Button pressed && IsCandidate(pressed)) _focused = pressed;
         KeepFocusOnScreen();

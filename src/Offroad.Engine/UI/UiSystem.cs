@@ -27,15 +27,13 @@ public sealed class UiSystem
     private long _laidOutFrame = -1;
     private bool _dirty = true;
 
-    private UiSystem(FrameLoop loop)
+    internal UiSystem(FrameLoop loop)
     {
         _loop = loop;
         loop.InputPassed += RunPointerPass;
     }
 
-    public static UiSystem For(FrameLoop loop) => loop.Service(() => new UiSystem(loop));
-
-    public static UiSystem Current => For(FrameLoop.Current);
+    public static UiSystem Current => FrameLoop.Current.Ui;
 
     public IReadOnlyList<Widget> Widgets => _widgets;
 
@@ -124,6 +122,12 @@ public sealed class UiSystem
     private void LayOut()
     {
         _rects.Clear();
+        // A loop without an interface (a scene with no screen, a component on its own) lays out nothing, every frame.
+        if (_widgets.Count == 0)
+        {
+            if (_placements.Count > 0) _placements = new();
+            return;
+        }
         // The working lists are kept from frame to frame: this runs every frame. The placements handed out stay a new list.
         var layers = _layerBuffers;
         foreach (var layer in layers) layer.Clear();

@@ -1,4 +1,3 @@
-using Offroad.Engine.Loop;
 using Offroad.Engine.Storage;
 
 namespace Offroad.Game.Records;
@@ -9,11 +8,6 @@ namespace Offroad.Game.Records;
 /// </summary>
 public static class BestTimes
 {
-    private sealed class LastHolder
-    {
-        public RunResult? Run;
-    }
-
     /// <summary>The best time in hundredths, or null while the mission has no finished run (or the stored value is not a time).</summary>
     public static int? Get(bool outdoor, int mission)
     {
@@ -28,12 +22,10 @@ public static class BestTimes
         hundredths = Math.Max(1, hundredths);
         var result = new RunResult(outdoor, mission, hundredths, Get(outdoor, mission));
         if (result.IsNewBest) PreferenceStore.SetInt(RecordKeys.BestTime(outdoor, mission), hundredths);
-        Holder.Run = result;
+        GameRecords.Current.LastRun = result;
         return result;
     }
 
     /// <summary>The run last counted in this game, or null when none has finished yet.</summary>
-    public static RunResult? LastRun => Holder.Run;
-
-    private static LastHolder Holder => FrameLoop.Current.Service(() => new LastHolder());
+    public static RunResult? LastRun => GameRecords.Current.LastRun;
 }

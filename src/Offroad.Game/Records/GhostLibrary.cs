@@ -1,5 +1,4 @@
 using System.Globalization;
-using Offroad.Engine.Loop;
 
 namespace Offroad.Game.Records;
 
@@ -13,7 +12,11 @@ public sealed class GhostLibrary
 
     private readonly Dictionary<string, GhostTrack> _memory = new();
 
-    public static GhostLibrary Current => FrameLoop.Current.Service(() => new GhostLibrary());
+    internal GhostLibrary()
+    {
+    }
+
+    public static GhostLibrary Current => GameRecords.Current.Ghosts;
 
     /// <summary>Where the ghost files live; null keeps them in memory.</summary>
     public string? Folder { get; set; }

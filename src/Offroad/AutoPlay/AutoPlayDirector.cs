@@ -114,7 +114,7 @@ public sealed class AutoPlayDirector
     /// <summary>A tap at the button's centre, read by the next frame's pointer pass like a player's.</summary>
     private void TapOn(Button button)
     {
-        var ui = UiSystem.For(_loop);
+        var ui = _loop.Ui;
         _loop.Input.QueueTap(0, ui.ToWindow(ui.RectOf(button)).Center);
     }
 

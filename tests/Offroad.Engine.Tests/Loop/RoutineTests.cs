@@ -7,6 +7,7 @@ using Xunit;
 
 namespace Offroad.Engine.Tests.Loop;
 
+[Collection(LogReadingCollection.Name)]
 public class RoutineTests
 {
     private sealed class Runner : Behaviour

@@ -37,7 +37,7 @@ internal sealed class PhysicsFixture
         return o.AddComponent<Rigidbody>(r => r.Mass = mass);
     }
 
-    public SceneObject Ground(float y = 0f) => StaticBox("Ground", new Vector3(0, y - 0.5f, 0), new Vector3(200, 1, 200));
+    public SceneObject Ground() => GroundSlab.Flat(200, 200);
 
     /// <summary>A flat or shaped heightfield centred on the world origin.</summary>
     public HeightfieldCollider Heightfield(int count, float cellSize, Func<int, int, float> height)

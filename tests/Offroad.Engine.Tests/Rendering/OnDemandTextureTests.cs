@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Offroad.Engine.Tests.Rendering;
 
+[Collection(LogReadingCollection.Name)]
 public class OnDemandTextureTests
 {
     [Fact]

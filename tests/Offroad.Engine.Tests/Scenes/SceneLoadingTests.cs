@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Offroad.Engine.Tests.Scenes;
 
+[Collection(LogReadingCollection.Name)]
 public class SceneLoadingTests
 {
     private static IEnumerable<float> BuildInSteps(List<string> journal, int steps)

@@ -7,6 +7,7 @@ using Xunit;
 
 namespace Offroad.Engine.Tests.Storage;
 
+[Collection(LogReadingCollection.Name)]
 public sealed class PreferenceStoreTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "offroad-store-" + Guid.NewGuid().ToString("N"));

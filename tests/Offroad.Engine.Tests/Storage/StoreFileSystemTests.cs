@@ -58,10 +58,6 @@ public sealed class StoreFileSystemTests : IDisposable
         var info = new ProcessStartInfo("unshare") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { "-rm", "sh", "-c", mount + " && shift && exec dotnet \"$@\"", "sh", writerArgs[1], writer }) info.ArgumentList.Add(a);
         foreach (var a in writerArgs) info.ArgumentList.Add(a);
-        using var p = Process.Start(info)!;
-        var errors = p.StandardError.ReadToEndAsync();
-        string output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        return (p.ExitCode, output + errors.Result);
+        return ChildProcess.Run(info);
     }
 }

@@ -23,7 +23,8 @@ public class FocusTests
 
         public Screen()
         {
-            Focus = FocusNavigator.For(Ui.Host.Loop);
+            Focus = Ui.Host.Loop.Focus;
+            Focus.Enabled = true;
             Add("A", 100, 100);
             Add("B", 700, 100);
             Add("C", 100, 400);

@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Offroad.Engine.Tests.UI;
 
+[Collection(LogReadingCollection.Name)]
 public class PointerTests
 {
     private static readonly Vector2 Centre = new(640, 360);

@@ -8,6 +8,7 @@ using Xunit;
 
 namespace Offroad.Engine.Tests.Window;
 
+[Collection(WindowCollection.Name)]
 public class LabelFitTests
 {
     /// <summary>Two labels, each 276 px wide at the given heights, with a title too long for that width: one set to shrink, one not.</summary>

@@ -9,6 +9,7 @@ using Image = Offroad.Engine.UI.Image;
 
 namespace Offroad.Engine.Tests.Window;
 
+[Collection(WindowCollection.Name)]
 public class RotatedPanelTests
 {
     private static readonly float[] Rotations = [0f, 30f, 45f];

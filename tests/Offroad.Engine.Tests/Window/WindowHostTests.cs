@@ -6,43 +6,29 @@ using Xunit;
 
 namespace Offroad.Engine.Tests.Window;
 
+[Collection(WindowCollection.Name)]
 public class WindowHostTests
 {
-    private sealed record Pixels(int Width, int Height, byte[] Rgba)
+    private static int CountBright(WindowPixels px, UiRect r)
     {
-        public (int R, int G, int B) At(Vector3 screen) => At((int)screen.X, (int)screen.Y);
-
-        public (int R, int G, int B) At(int x, int y)
-        {
-            int i = (Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1)) * 4;
-            return (Rgba[i], Rgba[i + 1], Rgba[i + 2]);
-        }
-
-        public int CountBright(UiRect r)
-        {
-            int n = 0;
-            for (int y = (int)r.Y; y < (int)r.Bottom; y++)
-                for (int x = (int)r.X; x < (int)r.Right; x++)
-                {
-                    var (cr, cg, cb) = At(x, y);
-                    if (cr > 200 && cg > 200 && cb > 200) n++;
-                }
-            return n;
-        }
+        int n = 0;
+        for (int y = (int)r.Y; y < (int)r.Bottom; y++)
+            for (int x = (int)r.X; x < (int)r.Right; x++)
+            {
+                var (cr, cg, cb) = px.At(x, y);
+                if (cr > 200 && cg > 200 && cb > 200) n++;
+            }
+        return n;
     }
 
-    private static (Pixels Pixels, DemoScene Scene) RenderDemo(int quality)
+    private static (WindowPixels Pixels, DemoScene Scene) RenderDemo(int quality)
     {
         var host = new WindowHost((IPreferenceBackend?)null, new WindowOptions { Frames = 4, Quality = quality, Silent = true, TargetFps = 0 });
         var scene = new DemoScene();
-        Pixels? pixels = null;
+        WindowPixels? pixels = null;
         host.Drawn += h =>
         {
-            if (h.FrameCount == 4)
-            {
-                var (w, hh, rgba) = h.ReadPixels();
-                pixels = new Pixels(w, hh, rgba);
-            }
+            if (h.FrameCount == 4) pixels = WindowPixels.Read(h);
         };
         Assert.True(host.Run());
         Assert.NotNull(pixels);
@@ -72,8 +58,8 @@ public class WindowHostTests
         Assert.Equal((30, 40, 60), (r, g, b));
 
         // The label's white letters sit inside its panel at the top left.
-        Assert.True(px.CountBright(new UiRect(20, 20, 360, 90)) > 800);
-        Assert.True(px.CountBright(new UiRect(400, 20, 300, 90)) < 20);
+        Assert.True(CountBright(px, new UiRect(20, 20, 360, 90)) > 800);
+        Assert.True(CountBright(px, new UiRect(400, 20, 300, 90)) < 20);
     }
 
     [DisplayFact]
@@ -88,9 +74,7 @@ public class WindowHostTests
         (int R, int G, int B) centre = default;
         host.Drawn += h =>
         {
-            var (w, hh, rgba) = h.ReadPixels();
-            var p = new Pixels(w, hh, rgba);
-            centre = p.At(scene.Camera.WorldToScreenPoint(new Vector3(0, 0, 3)));
+            centre = WindowPixels.Read(h).At(scene.Camera.WorldToScreenPoint(new Vector3(0, 0, 3)));
         };
         Assert.True(host.Run());
         Assert.Equal((30, 40, 60), centre);
@@ -142,8 +126,7 @@ public class WindowHostTests
             (int R, int G, int B) mirror = default, sky = default;
             host.Drawn += h =>
             {
-                var (w, hh, rgba) = h.ReadPixels();
-                var p = new Pixels(w, hh, rgba);
+                var p = WindowPixels.Read(h);
                 mirror = p.At(scene.Camera.WorldToScreenPoint(scene.Quad.Transform.Position));
                 sky = p.At(640, 4);
             };

@@ -68,8 +68,7 @@ internal sealed class NetworkRig
     /// <summary>Points at the widget's centre and clicks there, for the coming frame.</summary>
     public void ClickOn(Widget widget)
     {
-        var ui = UiSystem.Current;
-        Host.Input.MousePosition = ui.ToWindow(ui.RectOf(widget)).Center;
+        Host.Input.MousePosition = WidgetCentre.Of(widget);
         Host.Input.TapMouse(0);
     }
 

@@ -15,16 +15,6 @@ public class MirrorWindowTests
 {
     private static readonly Color Clear = Color.FromArgb(255, 20, 24, 32);
 
-    private sealed record Pixels(int Width, int Height, byte[] Rgba)
-    {
-        public (int R, int G, int B) At(Vector3 screen)
-        {
-            int x = Math.Clamp((int)screen.X, 0, Width - 1), y = Math.Clamp((int)screen.Y, 0, Height - 1);
-            int i = (y * Width + x) * 4;
-            return (Rgba[i], Rgba[i + 1], Rgba[i + 2]);
-        }
-    }
-
     private sealed class Showroom
     {
         public Showroom()
@@ -67,18 +57,17 @@ public class MirrorWindowTests
 
     private static string ShotPath(string name) => Path.Combine(AppContext.BaseDirectory, "screenshots", name);
 
-    private static (Pixels Pixels, Showroom Room) Render(bool mirrorOn, string shot)
+    private static (WindowPixels Pixels, Showroom Room) Render(bool mirrorOn, string shot)
     {
         var host = new WindowHost((IPreferenceBackend?)null, new WindowOptions { Frames = 4, Quality = 5, Silent = true, TargetFps = 0 });
         var room = new Showroom();
         room.Mirror.Enabled = mirrorOn;
-        Pixels? pixels = null;
+        WindowPixels? pixels = null;
         host.Drawn += h =>
         {
             if (h.FrameCount != 4) return;
             h.SaveScreenshot(ShotPath(shot));
-            var (w, hh, rgba) = h.ReadPixels();
-            pixels = new Pixels(w, hh, rgba);
+            pixels = WindowPixels.Read(h);
         };
         Assert.True(host.Run());
         return (pixels!, room);

@@ -103,9 +103,7 @@ internal sealed class GameplayRig
     private void Build()
     {
         _openedAt = Menu.Host.Elapsed;
-        var ground = new SceneObject("Ground");
-        ground.Transform.Position = new Vector3(0, -0.5f, 0);
-        ground.AddComponent<BoxCollider>(b => b.Size = new Vector3(400, 1, 400));
+        GroundSlab.Flat(400, 400);
 
         var registry = new SceneObject("Vehicle Systems").AddComponent<VehicleRegistry>();
         if (ParkedVehicle)

@@ -108,8 +108,7 @@ public sealed class MenuRig
 
     public bool LoadingPanelShown => LoadingManager.instance?.LoadingPanel?.ActiveSelf == true;
 
-    public static T Find<T>(string objectName) where T : class =>
-        SceneObject.Find(objectName)?.GetComponent<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} on '{objectName}'");
+    public static T Find<T>(string objectName) where T : class => SceneLookup.Component<T>(objectName);
 
     private static void BuildSplash() =>
         new SceneObject("Splash").AddComponent<Splash>(s => s.LoadingSceneName = SceneNames.MainMenu);

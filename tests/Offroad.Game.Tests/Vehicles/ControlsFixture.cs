@@ -39,8 +39,7 @@ internal sealed class ControlsFixture
     /// <summary>Puts the pointer down on the middle of a widget for one frame (it stays held).</summary>
     public void Press(Widget w)
     {
-        var ui = UiSystem.Current;
-        Host.Input.MousePosition = ui.ToWindow(ui.RectOf(w)).Center;
+        Host.Input.MousePosition = WidgetCentre.Of(w);
         Host.Input.HoldMouse(0);
         Host.Frame();
     }

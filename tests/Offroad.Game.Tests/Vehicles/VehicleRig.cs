@@ -13,10 +13,7 @@ internal sealed class VehicleRig
     public VehicleRig(float slopeDegrees = 0f, Action<VehicleController>? configure = null, bool settle = true)
     {
         Host = new HeadlessHost();
-        var ground = new SceneObject("Ground");
-        ground.Transform.Rotation = Rotation.Euler(-slopeDegrees, 0f, 0f);
-        ground.Transform.Position = Vector3.Transform(new Vector3(0, -0.5f, 0), ground.Transform.Rotation);
-        ground.AddComponent<BoxCollider>(b => b.Size = new Vector3(4000, 1, 4000));
+        var ground = GroundSlab.Tilted(4000, 4000, Rotation.Euler(-slopeDegrees, 0f, 0f));
         var root = new SceneObject("Vehicle");
         // Nose up the slope (+Z climbs when the ground is tilted up ahead).
         root.Transform.Rotation = ground.Transform.Rotation;

@@ -28,10 +28,7 @@ public class DeterminismTests
     {
         string recorder = Path.Combine(AppContext.BaseDirectory, "DriveRecorder.dll");
         Assert.True(File.Exists(recorder), $"missing {recorder}");
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        info.ArgumentList.Add(recorder);
-        foreach (var a in args) info.ArgumentList.Add(a);
-        using var child = Process.Start(info)!;
+        using var child = Process.Start(ChildProcess.Dotnet(recorder, args))!;
         var error = child.StandardError.ReadToEndAsync();
         string output = child.StandardOutput.ReadToEnd();
         Assert.True(child.WaitForExit(120_000), "the recorder did not finish");

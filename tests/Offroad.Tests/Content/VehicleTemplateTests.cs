@@ -37,9 +37,7 @@ public class VehicleTemplateTests
     {
         var host = new HeadlessHost(new MemoryPreferenceBackend());
         host.Loop.MakeCurrent();
-        var ground = new SceneObject("Ground");
-        ground.Transform.Position = new Vector3(0, -0.5f, 0);
-        ground.AddComponent<BoxCollider>(b => b.Size = new Vector3(60, 1, 60));
+        GroundSlab.Flat(60, 60);
         var vehicle = VehicleTemplates.Gameplay()[index].Instantiate(new Vector3(0, 0.3f, 0), Quaternion.Identity);
         host.Run(3.0);
 

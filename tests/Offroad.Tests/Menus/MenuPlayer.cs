@@ -1,4 +1,3 @@
-using System.Numerics;
 using Offroad.AdNetworks.Simulation;
 using Offroad.Engine.Hosting;
 using Offroad.Engine.Objects;
@@ -51,24 +50,10 @@ public sealed class MenuPlayer
     }
 
     /// <summary>Points at the named widget's centre, holds the button for a frame and lets go.</summary>
-    public void Tap(string name)
-    {
-        Host.Input.MousePosition = WidgetCentre.Of(name);
-        Host.Frame();
-        Host.Input.HoldMouse(0);
-        Host.Frame();
-        Host.Input.ReleaseMouse(0);
-        Host.Frame();
-    }
+    public void Tap(string name) => PointerTaps.Tap(Host, name);
 
     /// <summary>Points at the named widget's centre and presses and releases inside one frame.</summary>
-    public void QuickTap(string name)
-    {
-        Host.Input.MousePosition = WidgetCentre.Of(name);
-        Host.Frame();
-        Host.Input.TapMouse(0);
-        Host.Frame();
-    }
+    public void QuickTap(string name) => PointerTaps.QuickTap(Host, name);
 
     public static bool AdShown => NetworkSimulation.IsFullScreenAdShowing;
 
@@ -97,8 +82,7 @@ public sealed class MenuPlayer
 
     public static bool Shown(string name) => SceneObject.Find(name) != null;
 
-    public static T Find<T>(string name) where T : class =>
-        SceneObject.Find(name)?.GetComponent<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} on '{name}'");
+    public static T Find<T>(string name) where T : class => SceneLookup.Component<T>(name);
 
     public static string Text(string name) => Find<Label>(name).Text;
 

@@ -31,7 +31,7 @@ public class MenuScreenshotTests
 
         var saved = new List<string>();
         var problems = new List<string>();
-        void Click(string name) => window.Loop.Input.QueueTap(0, WidgetCentre.Of(name));
+        void Click(string name) => PointerTaps.QueueTap(window.Loop, name);
         Action<WindowHost> Shot(string name, string shows) => host =>
         {
             string path = Path.Combine(Folder, name + ".png");

@@ -27,7 +27,7 @@ public sealed class WindowScript
         if (_steps.Count == 0) return;
         if (NetworkSimulation.IsFullScreenAdShowing)
         {
-            if (MenuPlayer.CloseOffered) host.Loop.Input.QueueTap(0, WidgetCentre.Of(MenuPlayer.AdClose));
+            if (MenuPlayer.CloseOffered) PointerTaps.QueueTap(host.Loop, MenuPlayer.AdClose);
             _nextAt = double.NaN;
             return;
         }

@@ -17,9 +17,7 @@ public class MissingWindowLibraryTests
                          .Where(f => Path.GetFileName(f) is "libraylib.so" or "libraylib.dylib" or "raylib.dll"))
                 File.Delete(file);
             using var display = PrivateDisplay.Start(640, 480);
-            var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in new[] { Path.Combine(copy, "Offroad.dll"), "--seconds", "1", "--no-ads", "--data-dir", Path.Combine(copy, "data") })
-                info.ArgumentList.Add(a);
+            var info = ChildProcess.Dotnet(Path.Combine(copy, "Offroad.dll"), "--seconds", "1", "--no-ads", "--data-dir", Path.Combine(copy, "data"));
             info.Environment["DISPLAY"] = display.Name;
             using var game = Process.Start(info)!;
             var errors = game.StandardError.ReadToEndAsync();

@@ -11,9 +11,7 @@ public class WindowClosedTests
     {
         using var display = PrivateDisplay.Start(1280, 720);
         string data = Path.Combine(Path.GetTempPath(), "offroad-closed-" + Guid.NewGuid().ToString("N"));
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Offroad.dll"), "--data-dir", data, "--quality", "0", "--no-ads" })
-            info.ArgumentList.Add(a);
+        var info = ChildProcess.Dotnet("Offroad.dll", "--data-dir", data, "--quality", "0", "--no-ads");
         info.Environment["DISPLAY"] = display.Name;
         using var game = Process.Start(info)!;
         var output = new System.Text.StringBuilder();

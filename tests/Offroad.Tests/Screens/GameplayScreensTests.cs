@@ -1,5 +1,4 @@
 using Offroad.Engine.Hosting;
-using Offroad.Engine.Tests.Window;
 using Offroad.Game.Gameplay;
 using Xunit;
 
@@ -13,7 +12,7 @@ public class GameplayScreensTests
         var problems = new List<string>();
         Action<WindowHost> Shows(string shot, string widget) =>
             h => { if (WidgetPixels.Mismatch(h, widget) is { } problem) problems.Add($"{shot}: {problem}"); };
-        void TapOn(WindowHost h, string name) => h.Loop.Input.QueueTap(0, WidgetCentre.Of(name));
+        void TapOn(WindowHost h, string name) => PointerTaps.QueueTap(h.Loop, name);
         var run = new GameWindowRun(["--scene", "IndoorGameplay"])
             .Shot(2.7, "gameplay-count-in")
             .At(2.7, Shows("gameplay-count-in", "PauseButton"))

@@ -1,6 +1,5 @@
 using Offroad.Engine.Hosting;
 using Offroad.Engine.Objects;
-using Offroad.Engine.Tests.Window;
 using Offroad.Engine.UI;
 using Xunit;
 
@@ -23,7 +22,7 @@ public class LayoutWindowTests
             var run = new GameWindowRun(["--scene", "MainMenu", "--no-ads", "--width", width.ToString(), "--height", height.ToString()])
                 .At(2.0, host =>
                 {
-                    var ui = UiSystem.For(host.Loop);
+                    var ui = host.Loop.Ui;
                     exit = ui.ToWindow(SceneObject.Find("ExitButton")!.GetComponent<Button>()!.Rect);
                     more = ui.ToWindow(SceneObject.Find("MoreAppsButton")!.GetComponent<Button>()!.Rect);
                     (w, _, rgba) = host.ReadPixels();

@@ -10,7 +10,7 @@ public class StartupScreensTests
     private static Action<WindowHost> Check(List<string> problems, string shot, Func<WindowHost, string?> check) =>
         host => { if (check(host) is { } problem) problems.Add($"{shot}: {problem}"); };
 
-    private static void TapOn(WindowHost host, string name) => host.Loop.Input.QueueTap(0, WidgetCentre.Of(name));
+    private static void TapOn(WindowHost host, string name) => PointerTaps.QueueTap(host.Loop, name);
 
     [DisplayFact]
     public void The_splash_and_the_loading_panel_are_drawn()

@@ -20,10 +20,7 @@ internal sealed class VehicleTrack
         Host = new HeadlessHost(new MemoryPreferenceBackend());
         Host.Loop.MakeCurrent();
         Slope = Rotation.Euler(-slopeDegrees, 0f, 0f);
-        var ground = new SceneObject("Ground");
-        ground.Transform.Rotation = Slope;
-        ground.Transform.Position = Vector3.Transform(new Vector3(0, -0.5f, 0), Slope);
-        ground.AddComponent<BoxCollider>(b => b.Size = new Vector3(600, 1, 12000));
+        GroundSlab.Tilted(600, 12000, Slope);
         Design = VehicleCatalog.Entries[vehicle];
         Root = VehicleTemplates.Gameplay()[vehicle].Instantiate(Vector3.Transform(new Vector3(0, 0.15f, 0), Slope), Slope);
         Vehicle = Root.GetComponent<VehicleController>()!;

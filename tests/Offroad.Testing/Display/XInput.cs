@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 
-namespace Offroad.Tests.RealInput;
+namespace Offroad.Testing.Display;
 
 /// <summary>
 /// Real input events sent to the display through the X test extension, as a device would make them. Each call

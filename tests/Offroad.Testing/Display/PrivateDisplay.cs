@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 
-namespace Offroad.Tests.RealInput;
+namespace Offroad.Testing.Display;
 
 /// <summary>
 /// A virtual X display of the test's own, exactly the window's size, that this process's window opens on and

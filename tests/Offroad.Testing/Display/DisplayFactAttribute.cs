@@ -1,6 +1,6 @@
 using Xunit;
 
-namespace Offroad.Tests.Menus;
+namespace Offroad.Testing.Display;
 
 /// <summary>A test that opens a real window: skipped, with the reason, where there is no display.</summary>
 public sealed class DisplayFactAttribute : FactAttribute

@@ -1,6 +1,6 @@
 using Xunit;
 
-namespace Offroad.Tests.RealInput;
+namespace Offroad.Testing.Display;
 
 /// <summary>A test that sends real input events to a window on a display of its own: skipped, with the reason, without the tools.</summary>
 public sealed class RealInputFactAttribute : FactAttribute
