@@ -13,15 +13,14 @@ public static class WidgetPixels
     public const int Tolerance = 24;
 
     /// <summary>The colour drawn a few pixels in from the widget's left edge, halfway down: clear of rounded corners and centred text.</summary>
-    public static Color Drawn(WindowHost host, Widget widget) => Drawn(host.ReadPixels(), widget);
+    public static Color Drawn(WindowHost host, Widget widget) => Drawn(WindowPixels.Read(host), widget);
 
-    public static Color Drawn((int Width, int Height, byte[] Rgba) pixels, Widget widget)
+    public static Color Drawn(WindowPixels pixels, Widget widget)
     {
         var ui = UiSystem.Current;
         var r = ui.ToWindow(ui.RectOf(widget));
-        int x = Math.Clamp((int)(r.X + 6), 0, pixels.Width - 1), y = Math.Clamp((int)(r.Y + r.H / 2), 0, pixels.Height - 1);
-        int i = (y * pixels.Width + x) * 4;
-        return Color.FromArgb(255, pixels.Rgba[i], pixels.Rgba[i + 1], pixels.Rgba[i + 2]);
+        var (red, green, blue) = pixels.At((int)(r.X + 6), (int)(r.Y + r.H / 2));
+        return Color.FromArgb(255, red, green, blue);
     }
 
     /// <summary>The colour a plain panel or button is filled with.</summary>

@@ -32,19 +32,19 @@ public class LabelFitTests
         });
         Title("fitted", 300, shrink: true);
         Title("loose", 400, shrink: false);
-        byte[] rgba = [];
-        int width = 0;
-        host.Drawn += h => (width, _, rgba) = h.ReadPixels();
+        WindowPixels? pixels = null;
+        host.Drawn += h => pixels = WindowPixels.Read(h);
         Assert.True(host.Run());
+        var px = pixels!;
 
         (int Inside, int Outside) Count(int top)
         {
             int inside = 0, outside = 0;
             for (int y = top; y < top + 28; y++)
-                for (int x = 0; x < width; x++)
+                for (int x = 0; x < px.Width; x++)
                 {
-                    int i = (y * width + x) * 4;
-                    if (rgba[i] < 200 || rgba[i + 1] < 200 || rgba[i + 2] < 200) continue;
+                    var (r, g, b) = px.At(x, y);
+                    if (r < 200 || g < 200 || b < 200) continue;
                     if (x >= 640 - 138 && x < 640 + 138) inside++;
                     else outside++;
                 }

@@ -35,15 +35,10 @@ public class RotatedPanelTests
                 i.Rotation = Rotations[disc];
             });
         }
-        byte[] rgba = [];
-        int width = 0;
-        host.Drawn += h => (width, _, rgba) = h.ReadPixels();
+        WindowPixels? pixels = null;
+        host.Drawn += h => pixels = WindowPixels.Read(h);
         Assert.True(host.Run());
-        return (x, y) =>
-        {
-            int i = (y * width + x) * 4;
-            return (rgba[i], rgba[i + 1], rgba[i + 2]);
-        };
+        return pixels!.At;
     }
 
     [DisplayFact]

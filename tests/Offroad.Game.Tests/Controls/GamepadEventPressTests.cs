@@ -68,7 +68,8 @@ public sealed class GamepadEventPressTests : IDisposable
         _rig.AddNode("event1", "Some Keyboard");
         _rig.AddNode("event2", unreadable: true);
         _rig.Frame();
-        Assert.Equal(0, _rig.Reader.DevicesOpen);
+        // The unreadable one fails on its reader's thread; the other, a pipe nobody writes, would never finish opening.
+        Assert.True(SpinWait.SpinUntil(() => _rig.Reader.DevicesOpen == 0, TimeSpan.FromSeconds(10)));
         // Looked for again once a second: the unreadable one is logged once, and a pad plugged in later is read.
         _rig.Host.Run(3.0);
         Assert.Single(log.Infos, m => m.Contains("event2") && m.Contains("no permission"));

@@ -4,34 +4,16 @@ using Offroad.Engine.Storage;
 using Offroad.Game.Core;
 using Offroad.Game.Menus;
 using Offroad.Game.Tests.AdNetworks;
+using Offroad.Game.Tests.Menus;
 using Xunit;
 
 namespace Offroad.Game.Tests.Gameplay;
 
 public class TuningDisplayTests
 {
-    private static readonly string[] Wheels = ["FL", "FR", "RL", "RR"];
-    private static readonly string[] Parts = ["FrontMatchine", "FogLights", "BackSilancer", "RoofThings", "BonutThing"];
-
-    /// <summary>A vehicle model with four tyre variants at each wheel and the five parts, all shown as built.</summary>
-    private static readonly Template Model = new("Model", root =>
-    {
-        List<SceneObject> Tyres(string wheel) =>
-            Enumerable.Range(0, 4).Select(k => new SceneObject($"{wheel} tyre {k}", root.Transform)).ToList();
-        SceneObject Part(string name) => new(name, root.Transform);
-        root.AddComponent<ApplyTunning>(t =>
-        {
-            t.FLTires = Tyres("FL");
-            t.FRTires = Tyres("FR");
-            t.RLTires = Tyres("RL");
-            t.RRTires = Tyres("RR");
-            t.FrontMatchine = Part("FrontMatchine");
-            t.FogLights = Part("FogLights");
-            t.BackSilancer = Part("BackSilancer");
-            t.RoofThings = Part("RoofThings");
-            t.BonutThing = Part("BonutThing");
-        });
-    });
+    private static readonly string[] Wheels = TunedModel.Wheels;
+    private static readonly string[] Parts = TunedModel.Parts;
+    private static readonly Template Model = TunedModel.Named("Model");
 
     private static (HeadlessHost Host, SceneObject Model) Spawn(params (string Key, int Value)[] keys)
     {

@@ -8,27 +8,8 @@ namespace Offroad.Game.Tests.Menus;
 
 public class TuningTests
 {
-    private static readonly string[] PartNames = ["FrontMatchine", "FogLights", "BackSilancer", "RoofThings", "BonutThing"];
-
     /// <summary>A showcase model with four tyre variants at each wheel and the five parts, as the vehicle templates carry them.</summary>
-    private static Template Model(int vehicle) => new($"Car {vehicle}", root =>
-    {
-        List<SceneObject> Wheel(string wheel) =>
-            Enumerable.Range(0, 4).Select(k => root.AddChild($"{wheel} tyre {k}")).ToList();
-        var parts = PartNames.ToDictionary(n => n, n => root.AddChild(n));
-        root.AddComponent<ApplyTunning>(t =>
-        {
-            t.FLTires = Wheel("FL");
-            t.FRTires = Wheel("FR");
-            t.RLTires = Wheel("RL");
-            t.RRTires = Wheel("RR");
-            t.FrontMatchine = parts["FrontMatchine"];
-            t.FogLights = parts["FogLights"];
-            t.BackSilancer = parts["BackSilancer"];
-            t.RoofThings = parts["RoofThings"];
-            t.BonutThing = parts["BonutThing"];
-        });
-    });
+    private static Template Model(int vehicle) => TunedModel.Named($"Car {vehicle}");
 
     private static MenuRig OpenGarage(MemoryPreferenceBackend? store = null)
     {

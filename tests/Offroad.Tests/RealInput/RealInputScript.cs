@@ -95,7 +95,7 @@ public sealed class RealInputScript
         if (_adClicked || !_input.Sent || !MenuPlayer.CloseOffered) return;
         var close = MenuPlayer.Find<Button>(MenuPlayer.AdClose);
         var card = WidgetPixels.AdCard()!;
-        var pixels = host.ReadPixels();
+        var pixels = WindowPixels.Read(host);
         Ads.Add((close.Color, WidgetPixels.Drawn(pixels, close), card.Color, WidgetPixels.Drawn(pixels, card)));
         _input.Click(WidgetCentre.Of(MenuPlayer.AdClose));
         _adClicked = true;

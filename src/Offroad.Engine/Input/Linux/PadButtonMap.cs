@@ -3,7 +3,8 @@ namespace Offroad.Engine.Input.Linux;
 /// <summary>
 /// Which device control is which of the game's gamepad buttons, and the frame's button state from the signals.
 /// The window library maps a device's codes to buttons through its own per-device table, which it does not share,
-/// and drivers disagree on codes (the top and left face buttons swap between families), so a code is taken for a
+/// and codes mean different buttons on different pads (the top and left face buttons swap between driver families,
+/// and plain HID pads number their buttons in whatever order their reports list them), so a code is taken for a
 /// button only once the library has shown that button going down with it: then the button is held as the signals
 /// say, and each press counts in the frame it arrived, however short. A button the signals and the library keep
 /// disagreeing on is handed back to the library.
