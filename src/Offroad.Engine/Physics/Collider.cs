@@ -54,19 +54,19 @@ public abstract class Collider : Component
     internal override void InternalActivated()
     {
         Registered = true;
-        PhysicsWorld.Current.ColliderOn(this);
+        PhysicsWorld.Of(this)?.ColliderOn(this);
     }
 
     internal override void InternalDeactivated()
     {
         Registered = false;
-        PhysicsWorld.FindCurrent()?.ColliderOff(this);
+        PhysicsWorld.Of(this)?.ColliderOff(this);
     }
 
     /// <summary>Call after changing a shape setting so the world rebuilds the shape.</summary>
     protected void Changed()
     {
-        if (Registered) PhysicsWorld.FindCurrent()?.ColliderChanged(this);
+        if (Registered) PhysicsWorld.Of(this)?.ColliderChanged(this);
     }
 
     protected void Set<T>(ref T field, T value)

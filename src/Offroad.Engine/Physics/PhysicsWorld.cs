@@ -62,6 +62,10 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     /// <summary>The current loop's world, or null when no loop runs on this thread (objects torn down after it).</summary>
     internal static PhysicsWorld? FindCurrent() => FrameLoop.HasCurrent ? FrameLoop.Current.Physics : null;
 
+    /// <summary>The world of the loop the component's object belongs to, or null once that loop has ended.</summary>
+    internal static PhysicsWorld? Of(Component component) =>
+        component.SceneObject.Scene.Loop is { IsDisposed: false } loop ? loop.Physics : null;
+
     internal LayerMatrix Layers { get; }
 
     public Vector3 Gravity { get => _world.Gravity.ToV(); set => _world.Gravity = value.ToJ(); }

@@ -37,7 +37,7 @@ public sealed class Rigidbody : Component
         {
             if (!(value > 0f) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "Mass must be positive.");
             _mass = value;
-            if (Handle != null) PhysicsWorld.Current.MassChanged(Handle);
+            if (Handle != null) PhysicsWorld.Of(this)?.MassChanged(Handle);
         }
     }
 
@@ -56,14 +56,14 @@ public sealed class Rigidbody : Component
         set
         {
             _centerOfMass = value;
-            if (Handle != null) PhysicsWorld.Current.MassChanged(Handle);
+            if (Handle != null) PhysicsWorld.Of(this)?.MassChanged(Handle);
         }
     }
 
     public void ResetCenterOfMass()
     {
         _centerOfMass = null;
-        if (Handle != null) PhysicsWorld.Current.MassChanged(Handle);
+        if (Handle != null) PhysicsWorld.Of(this)?.MassChanged(Handle);
     }
 
     internal Vector3? CustomCenterOfMass => _centerOfMass;
@@ -217,9 +217,9 @@ public sealed class Rigidbody : Component
         Handle.Body.ApplyImpulse(j, p, true);
     }
 
-    internal override void InternalActivated() => PhysicsWorld.Current.RigidbodyOn(this);
+    internal override void InternalActivated() => PhysicsWorld.Of(this)?.RigidbodyOn(this);
 
-    internal override void InternalDeactivated() => PhysicsWorld.FindCurrent()?.RigidbodyOff(this);
+    internal override void InternalDeactivated() => PhysicsWorld.Of(this)?.RigidbodyOff(this);
 
     internal void ApplySettings()
     {
