@@ -293,7 +293,7 @@ public sealed class Rigidbody : Component
 
     private void Sync()
     {
-        if (Handle != null) PhysicsWorld.FindCurrent()?.Flush();
+        if (Handle != null) PhysicsWorld.Of(this)?.Flush();
     }
 
     private static bool IsFiniteVector(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
