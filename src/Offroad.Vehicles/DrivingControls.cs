@@ -18,55 +18,23 @@ public static class DrivingControls
 
     public static MobileInputManager Build(Transform? parent = null)
     {
-        var root = new SceneObject("DrivingControls", parent);
-        root.AddComponent<Image>(i =>
-        {
-            i.Layout = RectLayout.Fill();
-            i.Color = Color.Transparent;
-        });
+        var root = Widgets.Panel(parent, "DrivingControls", RectLayout.Fill(), Color.Transparent).SceneObject;
 
         var throttle = Pedal(root, "ThrottlePedal", "GAS", Throttle, new Vector2(-40, -40));
         var brake = Pedal(root, "BrakePedal", "BRAKE", Brake, new Vector2(-200, -40));
-        var handbrake = RoundButton(root, "HandbrakeButton", "HAND", Neutral, new Vector2(1, 1), new Vector2(-120, -270), 90);
+        var handbrake = Round(root, "HandbrakeButton", "HAND", new Vector2(1, 1), new Vector2(-120, -270), 90);
 
-        var panel = new SceneObject("ButtonPanel", root.Transform);
-        panel.AddComponent<Image>(i =>
-        {
-            i.Layout = RectLayout.Fill();
-            i.Color = Color.Transparent;
-        });
-        var left = RoundButton(panel, "LeftButton", "<", Neutral, new Vector2(0, 1), new Vector2(40, -40), 130);
-        var right = RoundButton(panel, "RightButton", ">", Neutral, new Vector2(0, 1), new Vector2(200, -40), 130);
+        var panel = Widgets.Panel(root.Transform, "ButtonPanel", RectLayout.Fill(), Color.Transparent).SceneObject;
+        var left = Round(panel, "LeftButton", "<", new Vector2(0, 1), new Vector2(40, -40), 130);
+        var right = Round(panel, "RightButton", ">", new Vector2(0, 1), new Vector2(200, -40), 130);
         panel.SetActive(false);
 
-        var wheelObject = new SceneObject("SteeringWheel", root.Transform);
-        wheelObject.AddComponent<Button>(b =>
-        {
-            b.Layout = RectLayout.At(new Vector2(0, 1), new Vector2(250, 250), new Vector2(40, -30));
-            b.Color = Color.FromArgb(170, 30, 34, 42);
-            b.CornerRadius = 125f;
-        });
-        var rim = new SceneObject("Rim", wheelObject.Transform);
-        var rimImage = rim.AddComponent<Image>(i =>
-        {
-            i.Layout = RectLayout.Fill(18f);
-            i.Color = Color.FromArgb(230, 210, 214, 222);
-            i.CornerRadius = 107f;
-        });
-        var hub = new SceneObject("Hub", rim.Transform);
-        hub.AddComponent<Image>(i =>
-        {
-            i.Layout = RectLayout.At(new Vector2(0.5f, 0.5f), new Vector2(60, 60));
-            i.Color = Color.FromArgb(255, 44, 48, 58);
-            i.CornerRadius = 30f;
-        });
-        var marker = new SceneObject("TopMarker", rim.Transform);
-        var markerImage = marker.AddComponent<Image>(i =>
-        {
-            i.Layout = RectLayout.At(new Vector2(0.5f, 0f), new Vector2(16, 28), new Vector2(0, 4), new Vector2(0.5f, 0f));
-            i.Color = Color.FromArgb(255, 240, 160, 40);
-            i.CornerRadius = 4f;
-        });
+        var wheelObject = Widgets.Button(root.Transform, "SteeringWheel", RectLayout.At(new Vector2(0, 1), new Vector2(250, 250), new Vector2(40, -30)),
+            Color.FromArgb(170, 30, 34, 42), 125f).SceneObject;
+        var rimImage = Widgets.Panel(wheelObject.Transform, "Rim", RectLayout.Fill(18f), Color.FromArgb(230, 210, 214, 222), 107f);
+        Widgets.Panel(rimImage.Transform, "Hub", RectLayout.At(new Vector2(0.5f, 0.5f), new Vector2(60, 60)), Color.FromArgb(255, 44, 48, 58), 30f);
+        var markerImage = Widgets.Panel(rimImage.Transform, "TopMarker", RectLayout.At(new Vector2(0.5f, 0f), new Vector2(16, 28), new Vector2(0, 4), new Vector2(0.5f, 0f)),
+            Color.FromArgb(255, 240, 160, 40), 4f);
         var wheel = wheelObject.AddComponent<SteeringWheel>(w =>
         {
             w.Graphic = wheelObject;
@@ -87,42 +55,14 @@ public static class DrivingControls
         });
     }
 
-    private static Button Pedal(SceneObject parent, string name, string text, Color color, Vector2 offset)
-    {
-        var o = new SceneObject(name, parent.Transform);
-        var button = o.AddComponent<Button>(b =>
-        {
-            b.Layout = RectLayout.At(new Vector2(1, 1), new Vector2(130, 190), offset);
-            b.Color = color;
-            b.CornerRadius = 22f;
-        });
-        Caption(o, text);
-        return button;
-    }
+    private static Button Pedal(SceneObject parent, string name, string text, Color color, Vector2 offset) =>
+        Widgets.TextButton(parent.Transform, name, RectLayout.At(new Vector2(1, 1), new Vector2(130, 190), offset), text, null,
+            fill: color, text: Color.White, fontSize: CaptionSize(text), radius: 22f).Button;
 
-    private static Button RoundButton(SceneObject parent, string name, string text, Color color, Vector2 anchor, Vector2 offset, float size)
-    {
-        var o = new SceneObject(name, parent.Transform);
-        var button = o.AddComponent<Button>(b =>
-        {
-            b.Layout = RectLayout.At(anchor, new Vector2(size, size), offset);
-            b.Color = color;
-            b.CornerRadius = size / 2f;
-        });
-        Caption(o, text);
-        return button;
-    }
+    private static Button Round(SceneObject parent, string name, string text, Vector2 anchor, Vector2 offset, float size) =>
+        Widgets.RoundButton(parent.Transform, name, RectLayout.At(anchor, new Vector2(size, size), offset), text, null,
+            fill: Neutral, text: Color.White, fontSize: CaptionSize(text)).Button;
 
-    private static void Caption(SceneObject parent, string text)
-    {
-        var o = new SceneObject("Caption", parent.Transform);
-        o.AddComponent<Label>(l =>
-        {
-            l.Layout = RectLayout.Fill();
-            l.Text = text;
-            l.FontSize = text.Length == 1 ? 56f : 26f;
-            l.Bold = true;
-            l.Color = Color.White;
-        });
-    }
+    /// <summary>A single arrow reads big; words stay small enough to fit the button.</summary>
+    private static float CaptionSize(string text) => text.Length == 1 ? 56f : 26f;
 }

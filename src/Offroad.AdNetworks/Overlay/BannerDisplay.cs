@@ -19,7 +19,7 @@ internal sealed class BannerDisplay
 
     public BannerDisplay(BannerSize size, ScreenEdge edge, HouseAd creative)
     {
-        _root = AdWidgets.NewKeptRoot("Ad Banner");
+        _root = KeptRoot.Inactive("Ad Banner");
         var anchor = new Vector2(0.5f, edge == ScreenEdge.Top ? 0f : 1f);
         var pixels = new Vector2(size.Width, size.Height) * PointsToPixels;
         Strip = _root.AddComponent<Image>(i =>
@@ -32,10 +32,10 @@ internal sealed class BannerDisplay
             i.UiLayer = UiLayer.Overlay;
             i.Order = DrawOrder;
         });
-        var badge = AdWidgets.Panel(_root, "Badge", RectLayout.At(new Vector2(0f, 0.5f), new Vector2(44, 26), new Vector2(10, 0)),
-            Color.FromArgb(200, 0, 0, 0), 6f).SceneObject;
-        AdWidgets.Text(badge, "Badge Text", RectLayout.Fill(), "AD", 18f, Color.White, bold: true);
-        AdWidgets.Text(_root, "Headline", RectLayout.At(new Vector2(0.5f, 0.5f), new Vector2(pixels.X - 80, pixels.Y), new Vector2(20, 0)),
+        var badge = Widgets.Panel(_root.Transform, "Badge", RectLayout.At(new Vector2(0f, 0.5f), new Vector2(44, 26), new Vector2(10, 0)),
+            Color.FromArgb(200, 0, 0, 0), 6f);
+        Widgets.Text(badge.Transform, "Badge Text", RectLayout.Fill(), "AD", 18f, Color.White, bold: true);
+        Widgets.Text(_root.Transform, "Headline", RectLayout.At(new Vector2(0.5f, 0.5f), new Vector2(pixels.X - 80, pixels.Y), new Vector2(20, 0)),
             creative.Headline, 28f, Color.White, bold: true);
         _root.SetActive(true);
     }

@@ -105,7 +105,7 @@ internal sealed class FullScreenOverlay
     private void Build()
     {
         var white = Color.White;
-        var root = AdWidgets.NewKeptRoot("Ad Overlay");
+        var root = KeptRoot.Inactive("Ad Overlay");
         root.AddComponent<Image>(i =>
         {
             i.Layout = RectLayout.Fill();
@@ -116,60 +116,42 @@ internal sealed class FullScreenOverlay
             i.Order = DrawOrder;
         });
 
-        var card = AdWidgets.Panel(root, "Card", RectLayout.At(new Vector2(0.5f, 0.5f), new Vector2(880, 440)), _creative.Accent, 28f).SceneObject;
+        var card = Widgets.Panel(root.Transform, "Card", RectLayout.At(new Vector2(0.5f, 0.5f), new Vector2(880, 440)), _creative.Accent, 28f).Transform;
         string badgeText = BadgeText();
         // About 15 reference pixels a letter at this size, plus the pill's ends.
-        var badge = AdWidgets.Panel(card, "Badge", RectLayout.At(Vector2.Zero, new Vector2(30 + 15 * badgeText.Length, 40), new Vector2(24, 24)),
-            Color.FromArgb(200, 0, 0, 0), 10f).SceneObject;
-        AdWidgets.Text(badge, "Badge Text", RectLayout.Fill(), badgeText, 22f, white, bold: true);
-        AdWidgets.Text(card, "Headline", RectLayout.At(new Vector2(0.5f, 0.5f), new Vector2(820, 80), new Vector2(0, -80)),
+        var badge = Widgets.Panel(card, "Badge", RectLayout.At(Vector2.Zero, new Vector2(30 + 15 * badgeText.Length, 40), new Vector2(24, 24)),
+            Color.FromArgb(200, 0, 0, 0), 10f);
+        Widgets.Text(badge.Transform, "Badge Text", RectLayout.Fill(), badgeText, 22f, white, bold: true);
+        Widgets.Text(card, "Headline", RectLayout.At(new Vector2(0.5f, 0.5f), new Vector2(820, 80), new Vector2(0, -80)),
             _creative.Headline, 60f, white, bold: true);
-        AdWidgets.Text(card, "Body", RectLayout.At(new Vector2(0.5f, 0.5f), new Vector2(820, 90), new Vector2(0, 20)),
+        Widgets.Text(card, "Body", RectLayout.At(new Vector2(0.5f, 0.5f), new Vector2(820, 90), new Vector2(0, 20)),
             _creative.Body, 30f, white);
         var actionLayout = RectLayout.At(new Vector2(0.5f, 1f), new Vector2(380, 70), new Vector2(0, -36));
         if (IsWebAddress(_creative.Link, out var link))
         {
-            var action = card.AddChild("Call To Action");
-            CallToAction = action.AddComponent<Button>(b =>
-            {
-                b.Layout = actionLayout;
-                b.Color = white;
-                b.CornerRadius = 35f;
-            });
             // The address goes to the device's opener, which opens only web addresses; the ad stays until closed.
-            CallToAction.OnClick(() => Device.OpenLink(link));
-            AdWidgets.Text(action, "Call To Action Text", RectLayout.Fill(), _creative.CallToAction, 30f, _creative.Accent, bold: true);
+            CallToAction = Widgets.Button(card, "Call To Action", actionLayout, white, 35f, () => Device.OpenLink(link));
+            Widgets.Text(CallToAction.Transform, "Call To Action Text", RectLayout.Fill(), _creative.CallToAction, 30f, _creative.Accent, bold: true);
         }
         else
         {
             // Nothing to open: the call to action is a line of copy, drawn so that it does not look pressable.
-            AdWidgets.Text(card, "Call To Action Text", actionLayout, _creative.CallToAction, 30f, white, bold: true);
+            Widgets.Text(card, "Call To Action Text", actionLayout, _creative.CallToAction, 30f, white, bold: true);
         }
 
-        _status = AdWidgets.Text(root, "Status", RectLayout.At(new Vector2(0.5f, 0f), new Vector2(800, 40), new Vector2(0, 40)),
+        _status = Widgets.Text(root.Transform, "Status", RectLayout.At(new Vector2(0.5f, 0f), new Vector2(800, 40), new Vector2(0, 40)),
             "", 28f, Color.FromArgb(255, 210, 214, 222));
         if (IsVideo)
         {
-            var bar = root.AddChild("Progress");
-            _progress = bar.AddComponent<Slider>(s =>
-            {
-                s.Layout = RectLayout.At(new Vector2(0.5f, 1f), new Vector2(880, 14), new Vector2(0, -60));
-                s.MinValue = 0f;
-                s.MaxValue = 1f;
-            });
+            _progress = Widgets.Bar(root.Transform, "Progress", RectLayout.At(new Vector2(0.5f, 1f), new Vector2(880, 14), new Vector2(0, -60)));
         }
 
-        var close = root.AddChild("Close");
-        CloseButton = close.AddComponent<Button>(b =>
-        {
-            b.Layout = RectLayout.At(new Vector2(1f, 0f), new Vector2(170, 60), new Vector2(-28, 28));
-            b.Color = Color.FromArgb(255, 40, 44, 52);
-            b.CornerRadius = 16f;
-        });
-        CloseButton.OnClick(Close);
+        CloseButton = Widgets.Button(root.Transform, "Close", RectLayout.At(new Vector2(1f, 0f), new Vector2(170, 60), new Vector2(-28, 28)),
+            Color.FromArgb(255, 40, 44, 52), 16f, Close);
+        var close = CloseButton.SceneObject;
         // Over everything, so it takes the keyboard and gamepad focus when it appears.
         close.AddComponent<DefaultFocus>(f => f.Priority = int.MaxValue);
-        _closeText = AdWidgets.Text(close, "Close Text", RectLayout.Fill(), "CLOSE", 28f, white, bold: true);
+        _closeText = Widgets.Text(close.Transform, "Close Text", RectLayout.Fill(), "CLOSE", 28f, white, bold: true);
         close.SetActive(false);
 
         _root = root;

@@ -46,7 +46,7 @@ internal sealed class WindowUiPainter
     {
         var tint = Fade(image.Color, opacity);
         if (tint.A == 0 && image.OutlineColor.A == 0) return;
-        if (image.Texture is Texture texture)
+        if (image.Texture is { } texture)
         {
             DrawTexture(texture, r, image.Rotation, tint);
             return;
@@ -80,7 +80,7 @@ internal sealed class WindowUiPainter
         else if (button.IsHeld) c = Multiply(c, button.PressTint);
         else if (button.IsHovered) c = Multiply(c, button.HoverTint);
         var tint = Fade(c, opacity);
-        if (button.Texture is Texture texture) DrawTexture(texture, r, 0f, tint);
+        if (button.Texture is { } texture) DrawTexture(texture, r, 0f, tint);
         else Panel(r, button.CornerRadius * scale, tint);
     }
 

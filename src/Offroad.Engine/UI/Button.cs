@@ -1,5 +1,6 @@
 using System.Drawing;
 using Offroad.Engine.Loop;
+using Offroad.Engine.Rendering;
 
 namespace Offroad.Engine.UI;
 
@@ -16,8 +17,8 @@ public sealed class Button : Widget
     public Color HoverTint { get; set; } = Color.FromArgb(255, 235, 235, 235);
     public Color PressTint { get; set; } = Color.FromArgb(255, 200, 200, 200);
     public float CornerRadius { get; set; } = 14f;
-    /// <summary>A <c>Texture</c> drawn instead of the plain panel, tinted like it.</summary>
-    public object? Texture { get; set; }
+    /// <summary>Drawn instead of the plain panel, tinted like it.</summary>
+    public Texture? Texture { get; set; }
 
     public bool IsHovered { get; internal set; }
     public bool IsHeld { get; internal set; }

@@ -1,4 +1,5 @@
 using System.Drawing;
+using Offroad.Engine.Rendering;
 
 namespace Offroad.Engine.UI;
 
@@ -8,8 +9,8 @@ public sealed class Image : Widget
     public Color Color { get; set; } = Color.White;
     /// <summary>Corner radius in reference pixels; 0 gives square corners.</summary>
     public float CornerRadius { get; set; }
-    /// <summary>A <c>Texture2D</c> or <c>RenderTexture</c>, drawn tinted by Color; null draws the colour alone.</summary>
-    public object? Texture { get; set; }
+    /// <summary>Drawn tinted by Color (a render target shows what its camera sees); null draws the colour alone.</summary>
+    public Texture? Texture { get; set; }
     /// <summary>Degrees clockwise about the centre (a steering wheel); rotated images draw square-cornered.</summary>
     public float Rotation { get; set; }
     /// <summary>A thin border drawn inside the edge when its alpha is above zero.</summary>

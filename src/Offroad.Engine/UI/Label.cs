@@ -5,10 +5,13 @@ namespace Offroad.Engine.UI;
 /// <summary>A line or block of text; "\n" breaks lines, and <see cref="Wrap"/> breaks long lines at spaces.</summary>
 public sealed class Label : Widget
 {
+    public const float DefaultFontSize = 28f;
+    public static readonly Color DefaultColor = Color.White;
+
     public string Text { get; set; } = "";
-    public Color Color { get; set; } = Color.White;
+    public Color Color { get; set; } = DefaultColor;
     /// <summary>Text height in reference pixels.</summary>
-    public float FontSize { get; set; } = 28f;
+    public float FontSize { get; set; } = DefaultFontSize;
     public TextAlign Align { get; set; } = TextAlign.Center;
     public bool Bold { get; set; }
     public bool Wrap { get; set; }

@@ -109,10 +109,5 @@ public sealed class CameraRotate : Behaviour
     }
 
     /// <summary>One wrap correction at most in each direction, then the clamp.</summary>
-    internal static float ClampAngle(float angle, float min, float max)
-    {
-        if (angle < -360f) angle += 360f;
-        if (angle > 360f) angle -= 360f;
-        return Mathx.Clamp(angle, min, max);
-    }
+    internal static float ClampAngle(float angle, float min, float max) => DragOrbit.ClampAngle(angle, min, max);
 }

@@ -4,7 +4,6 @@ using Offroad.Engine.Loop;
 using Offroad.Engine.Maths;
 using Offroad.Engine.Objects;
 using Offroad.Engine.Physics;
-using Offroad.Engine.UI;
 using Offroad.Game.Gameplay;
 
 namespace Offroad.Game.Cameras;
@@ -38,10 +37,7 @@ public sealed class OffroadCameraController : Behaviour
     public float distanceMax = 8f;
     public float smoothTime = 12f;
     public int Layermask = Layers.Nothing;
-    private float rotationYAxis;
-    private float rotationXAxis;
-    private float velocityX;
-    private float velocityY;
+    private readonly DragOrbit _orbit = new();
     public bool isAuomated;
     public CamType camType = CamType.Free;
     public Transform? Target;
@@ -62,7 +58,6 @@ public sealed class OffroadCameraController : Behaviour
     public float heightDamping;
     public float distance = 10f;
     public float height = 5f;
-    private bool dragging;
 
     /// <summary>Yaw of the orbit (modes Free and Rotating), degrees.</summary>
     internal float OrbitYaw => rotX;
@@ -73,7 +68,7 @@ public sealed class OffroadCameraController : Behaviour
     /// <summary>The wanted and the smoothed orbit distance.</summary>
     internal (float Wanted, float Smoothed) OrbitDistance => (DistanceCam, DistanceCam1);
 
-    internal bool Dragging => dragging;
+    internal bool Dragging => _orbit.Dragging;
 
     public override void Wake() => instance = this;
 
@@ -176,47 +171,18 @@ public sealed class OffroadCameraController : Behaviour
     public void FreeCamera()
     {
         if (!Present(Target) || !Present(target)) return;
-        var centre = target!;
-
-        if (DragDetected())
-        {
-            velocityX += xSpeed * Input.GetAxis("Mouse X") * distance * 0.02f;
-            velocityY += ySpeed * Input.GetAxis("Mouse Y") * 0.02f;
-        }
-        if (isAuomated && !dragging) velocityX += xSpeed * 0.005f * distance * 0.02f;
-
-        rotationYAxis += velocityX;
-        rotationXAxis = ClampAngle(rotationXAxis - velocityY, yMinLimit, yMaxLimit);
-        var orientation = Rotation.Euler(rotationXAxis, rotationYAxis, 0f);
-
-        distance = Mathx.Clamp(distance - Input.GetAxis("Mouse ScrollWheel") * 5f, distanceMin, distanceMax);
-
-        // An obstacle between the centre and the camera pulls the camera in to it (taking the hit distance off the
-        // orbit distance would leave the camera behind the obstacle, or past the centre).
-        if (WorldPhysics.Linecast(centre.Position, Transform.Position, out var hit, Layermask))
-            distance = MathF.Min(distance, hit.Distance);
-
-        Transform.Rotation = orientation;
-        Transform.Position = centre.Position - Vector3.Transform(Directions.Forward, orientation) * distance;
-
-        float dt = GameTime.Delta;
-        velocityX = Mathx.Lerp(velocityX, 0f, dt * smoothTime);
-        velocityY = Mathx.Lerp(velocityY, 0f, dt * smoothTime);
+        var tuning = new OrbitTuning(xSpeed, ySpeed, yMinLimit, yMaxLimit, distanceMin, distanceMax, smoothTime, Layermask, isAuomated);
+        distance = _orbit.Step(Transform, target!, tuning, distance);
     }
 
     /// <summary>Clamps an angle after at most one wrap correction in each direction.</summary>
-    public static float ClampAngle(float angle, float min, float max)
-    {
-        if (angle < -360f) angle += 360f;
-        if (angle > 360f) angle -= 360f;
-        return Mathx.Clamp(angle, min, max);
-    }
+    public static float ClampAngle(float angle, float min, float max) => DragOrbit.ClampAngle(angle, min, max);
 
     private void DoFreeCam(bool Rotating)
     {
         var look = Target!;
         float dt = GameTime.Delta;
-        if (DragDetected())
+        if (_orbit.DragDetected())
         {
             rotX += Input.GetAxis("Mouse X") * MouseSpeed;
             rotY -= Input.GetAxis("Mouse Y") * MouseSpeed;
@@ -276,16 +242,6 @@ public sealed class OffroadCameraController : Behaviour
         position.Y = newHeight;
         Transform.Position = InFrontOfObstacles(look.Position, position);
         Transform.LookAt(look.Position, Directions.Up);
-    }
-
-    /// <summary>A press on nothing selected starts a drag, a release on nothing selected ends it; true while a drag applies.</summary>
-    private bool DragDetected()
-    {
-        bool nothingSelected = Selection.Current == null;
-        if (Input.GetMouseButtonDown(0) && nothingSelected) dragging = true;
-        else if (Input.GetMouseButtonUp(0) && nothingSelected) dragging = false;
-        else if (Input.GetMouseButton(0) && dragging && nothingSelected) return true;
-        return false;
     }
 
     private void SetMode(CamType mode, Action<GameplayManager> buttons)

@@ -45,6 +45,8 @@ public sealed class GameplayManager : Behaviour
     public bool hasFrontCam;
     public bool hasSideCam;
     public SceneObject? CurrentLevel;
+    /// <summary>Which of <see cref="Levels"/> was placed, after the stored choice went through the index rule; null when none was.</summary>
+    public int? CurrentLevelIndex { get; private set; }
     public SceneObject? CurrentVehicle;
     /// <summary>The failure panel's line that says why the mission failed.</summary>
     public Label? FailedReasonText;
@@ -63,15 +65,15 @@ public sealed class GameplayManager : Behaviour
     {
         instance = this;
         int selected = PreferenceStore.GetInt(PrefKeys.SelectedLevel(Outdoor));
-        var mission = Pick(Levels, selected, "mission");
-        if (mission != null) CurrentLevel = mission.Instantiate(Transform.Position, Quaternion.Identity);
+        CurrentLevelIndex = StoredIndex.Resolve(selected, Levels.Count, "mission");
+        if (CurrentLevelIndex is { } index) CurrentLevel = Levels[index].Instantiate(Transform.Position, Quaternion.Identity);
     }
 
     public override void Start()
     {
         PreferenceStore.SetInt(PrefKeys.ShowRatePanel, 1);
         int selected = PreferenceStore.GetInt(PrefKeys.SelectedVehicle);
-        var vehicle = Pick(Vehicles, selected, "vehicle");
+        var vehicle = StoredIndex.Resolve(selected, Vehicles.Count, "vehicle") is { } index ? Vehicles[index] : null;
         if (vehicle != null)
         {
             var (position, rotation) = SpawnPose();
@@ -176,21 +178,5 @@ public sealed class GameplayManager : Behaviour
         if (point != null && !point.SceneObject.IsDestroyed) return (point.Position, point.Rotation);
         Log.Error("The mission has no vehicle spawn point; the vehicle starts at the level manager.");
         return (Transform.Position, Transform.Rotation);
-    }
-
-    /// <summary>Entry <paramref name="index"/>, or entry 0 (logged) when the stored index lies outside the list.</summary>
-    private static Template? Pick(List<Template> list, int index, string what)
-    {
-        if (list.Count == 0)
-        {
-            Log.Error($"The level manager has no {what} templates; no {what} is placed.");
-            return null;
-        }
-        if (index < 0 || index >= list.Count)
-        {
-            Log.Error($"Stored {what} index {index} is outside the {list.Count} {what} templates; {what} 0 is placed instead.");
-            index = 0;
-        }
-        return list[index];
     }
 }

@@ -8,6 +8,8 @@ namespace Offroad.Scenes;
 public sealed class GameplayScreenParts
 {
     public SceneObject Canvas { get; init; } = null!;
+    /// <summary>The mission's name over the guide arrow, in capitals.</summary>
+    public Label MissionTitle { get; init; } = null!;
     public SceneObject Count1 { get; init; } = null!;
     public SceneObject Count2 { get; init; } = null!;
     public SceneObject Count3 { get; init; } = null!;

@@ -40,12 +40,12 @@ public static class LevelSelectionScene
         Heading(modePanel.Transform, "ModeTitle", Centre(0.5f, 0f, 800, 80, 0, 86), "CHOOSE YOUR GROUND");
         SetCard(modePanel.Transform, "OutdoorButton", -250, "OUTDOOR", "Hills, mud tracks, a river\nand the cliffs above it", Palette.Grass, mode.Outdoor, click);
         SetCard(modePanel.Transform, "IndoorButton", 250, "INDOOR", "Ramps, containers, narrow\nbridges and deep pits", IndoorBlue, mode.Indoor, click);
-        TextButton(modePanel.Transform, "ModeBack", Box(36, 34, 150, 60), "BACK", mode.ModeSelectionBack, click, Palette.Panel);
+        Widgets.TextButton(modePanel.Transform, "ModeBack", Box(36, 34, 150, 60), "BACK", mode.ModeSelectionBack, click, Palette.Panel, Palette.Text, radius: 16f);
 
         var missionPanel = new SceneObject("LevelSelectionPanel", canvas.Transform) { Layer = Layers.UI };
         var title = Heading(missionPanel.Transform, "MissionTitle", Centre(0.5f, 0f, 800, 80, 0, 86), "MISSIONS");
-        UiKit.Text(missionPanel.Transform, "MissionHint", Centre(0.5f, 0f, 800, 34, 0, 140), "Pick an open mission, then press PLAY", 24f, Palette.TextDim);
-        TextButton(missionPanel.Transform, "MissionsBack", Box(36, 34, 150, 60), "BACK", mode.LevelSelectionBack, click, Palette.Panel);
+        Widgets.Text(missionPanel.Transform, "MissionHint", Centre(0.5f, 0f, 800, 34, 0, 140), "Pick an open mission, then press PLAY", 24f, Palette.TextDim);
+        Widgets.TextButton(missionPanel.Transform, "MissionsBack", Box(36, 34, 150, 60), "BACK", mode.LevelSelectionBack, click, Palette.Panel, Palette.Text, radius: 16f);
 
         MissionsManager? missions = null;
         var pages = new List<MissionsManager.MissionParent>();
@@ -63,8 +63,8 @@ public static class LevelSelectionScene
             }
             pages.Add(entry);
         }
-        var prev = TextButton(missionPanel.Transform, "PrevLevelsButton", Centre(0f, 0.5f, 84, 120, 70, 20), "<", () => missions!.PreviousLevels(), click, Palette.Panel, Palette.Accent, 56f).Button.SceneObject;
-        var next = TextButton(missionPanel.Transform, "NextLevelsButton", Centre(1f, 0.5f, 84, 120, -70, 20), ">", () => missions!.NextLevels(), click, Palette.Panel, Palette.Accent, 56f).Button.SceneObject;
+        var prev = Widgets.TextButton(missionPanel.Transform, "PrevLevelsButton", Centre(0f, 0.5f, 84, 120, 70, 20), "<", () => missions!.PreviousLevels(), click, Palette.Panel, Palette.Accent, 56f, 16f).Button.SceneObject;
+        var next = Widgets.TextButton(missionPanel.Transform, "NextLevelsButton", Centre(1f, 0.5f, 84, 120, -70, 20), ">", () => missions!.NextLevels(), click, Palette.Panel, Palette.Accent, 56f, 16f).Button.SceneObject;
         var play = Primary(missionPanel.Transform, "PlayButton", RectLayout.At(V(1f, 1f), V(300, 92), V(-48, -44), V(1f, 1f)), "PLAY", () => missions!.GoToGameplay(), click, 46f).SceneObject;
         prev.SetActive(false);
         play.SetActive(false);
@@ -94,12 +94,12 @@ public static class LevelSelectionScene
 
     private static void SetCard(Transform parent, string name, float dx, string title, string blurb, Color color, Action choose, Engine.Audio.AudioSource click)
     {
-        var (button, caption) = TextButton(parent, name, Centre(0.5f, 0.5f, 440, 330, dx, 30), "", choose, click, color, Palette.Text, 30f, 28f);
+        var (button, caption) = Widgets.TextButton(parent, name, Centre(0.5f, 0.5f, 440, 330, dx, 30), "", choose, click, color, Palette.Text, 30f, 28f);
         caption.SceneObject.SetActive(false);
-        var image = UiKit.Panel(button.Transform, name + " Band", RectLayout.At(V(0.5f, 1f), V(440, 130), V(0, 0), V(0.5f, 1f)), Color.FromArgb(90, 0, 0, 0), radius: 28f);
-        UiKit.Text(button.Transform, name + " Title", RectLayout.At(V(0.5f, 0f), V(400, 80), V(0, 64), V(0.5f, 0f)), title, 64f, Palette.Text, bold: true).Shadow = true;
-        UiKit.Text(button.Transform, name + " Count", RectLayout.At(V(0.5f, 0f), V(400, 34), V(0, 140), V(0.5f, 0f)), MissionCount + " MISSIONS", 24f, Palette.Signal, bold: true);
-        var text = UiKit.Text(image.Transform, name + " Blurb", RectLayout.Fill(12), blurb, 24f, Palette.Text);
+        var image = Widgets.Panel(button.Transform, name + " Band", RectLayout.At(V(0.5f, 1f), V(440, 130), V(0, 0), V(0.5f, 1f)), Color.FromArgb(90, 0, 0, 0), radius: 28f);
+        Widgets.Text(button.Transform, name + " Title", RectLayout.At(V(0.5f, 0f), V(400, 80), V(0, 64), V(0.5f, 0f)), title, 64f, Palette.Text, bold: true).Shadow = true;
+        Widgets.Text(button.Transform, name + " Count", RectLayout.At(V(0.5f, 0f), V(400, 34), V(0, 140), V(0.5f, 0f)), MissionCount + " MISSIONS", 24f, Palette.Signal, bold: true);
+        var text = Widgets.Text(image.Transform, name + " Blurb", RectLayout.Fill(12), blurb, 24f, Palette.Text);
         text.Wrap = true;
     }
 
@@ -108,14 +108,14 @@ public static class LevelSelectionScene
         const float width = 176f, gap = 24f;
         float x = (slot - (Group - 1) / 2f) * (width + gap);
         // An opaque plate under the tile, so a locked (dimmed) tile does not show the hills through it.
-        UiKit.Panel(page, $"Plate {index + 1}", Centre(0.5f, 0.5f, width, 220, x, 20), Palette.Night, radius: 24f);
-        var (button, caption) = TextButton(page, $"Mission {index + 1}", Centre(0.5f, 0.5f, width, 220, x, 20), "", select, click, Palette.PanelLight, Palette.Text, 24f, 24f);
+        Widgets.Panel(page, $"Plate {index + 1}", Centre(0.5f, 0.5f, width, 220, x, 20), Palette.Night, radius: 24f);
+        var (button, caption) = Widgets.TextButton(page, $"Mission {index + 1}", Centre(0.5f, 0.5f, width, 220, x, 20), "", select, click, Palette.PanelLight, Palette.Text, 24f, 24f);
         caption.SceneObject.SetActive(false);
         var obj = button.SceneObject;
-        UiKit.Text(obj.Transform, "MissionLabel", RectLayout.At(V(0.5f, 0f), V(width, 30), V(0, 18), V(0.5f, 0f)), "MISSION", 20f, Palette.TextDim, bold: true);
-        var number = UiKit.Text(obj.Transform, "Number", RectLayout.At(V(0.5f, 0.5f), V(width, 90), V(0, -6)), (index + 1).ToString(CultureInfo.InvariantCulture), 80f, OpenColor, bold: true);
-        var status = UiKit.Text(obj.Transform, "Description", RectLayout.At(V(0.5f, 1f), V(width, 34), V(0, -18), V(0.5f, 1f)), "Locked", 24f, LockedColor, bold: true);
-        var best = UiKit.Text(obj.Transform, "BestTime", RectLayout.At(V(0.5f, 1f), V(width, 24), V(0, -52), V(0.5f, 1f)), "", 19f, Palette.Signal, bold: true);
+        Widgets.Text(obj.Transform, "MissionLabel", RectLayout.At(V(0.5f, 0f), V(width, 30), V(0, 18), V(0.5f, 0f)), "MISSION", 20f, Palette.TextDim, bold: true);
+        var number = Widgets.Text(obj.Transform, "Number", RectLayout.At(V(0.5f, 0.5f), V(width, 90), V(0, -6)), (index + 1).ToString(CultureInfo.InvariantCulture), 80f, OpenColor, bold: true);
+        var status = Widgets.Text(obj.Transform, "Description", RectLayout.At(V(0.5f, 1f), V(width, 34), V(0, -18), V(0.5f, 1f)), "Locked", 24f, LockedColor, bold: true);
+        var best = Widgets.Text(obj.Transform, "BestTime", RectLayout.At(V(0.5f, 1f), V(width, 24), V(0, -52), V(0.5f, 1f)), "", 19f, Palette.Signal, bold: true);
         obj.AddComponent<BestTimeLabel>(b =>
         {
             b.Text = best;

@@ -2,6 +2,7 @@ using Offroad.Art;
 using Offroad.Engine.Objects;
 using Offroad.Engine.UI;
 using Offroad.Game.Core;
+using Offroad.Scenes.Menus;
 
 namespace Offroad.Scenes;
 
@@ -11,11 +12,11 @@ public static class SplashScene
     public static void Build(LaunchSettings settings)
     {
         KeptServices.Build(settings);
-        var root = UiKit.Panel(null, "SplashBackground", RectLayout.Fill(), Palette.Night, radius: 0f);
-        UiKit.Text(root.Transform, "Title", RectLayout.At(UiKit.V(0.5f, 0.36f), UiKit.V(1000, 140)), "OFFROAD", 120f, Palette.Accent, bold: true);
-        UiKit.Text(root.Transform, "Subtitle", RectLayout.At(UiKit.V(0.5f, 0.5f), UiKit.V(1000, 50)), "mud, rocks and a ticking clock", 30f, Palette.TextDim);
-        var bar = UiKit.Bar(root.Transform, "SplashBar", RectLayout.At(UiKit.V(0.5f, 0.72f), UiKit.V(640, 20)), Palette.Accent);
-        var percent = UiKit.Text(root.Transform, "Percent", RectLayout.At(UiKit.V(0.5f, 0.78f), UiKit.V(300, 40)), "", 28f, Palette.Text);
+        var root = Widgets.Panel(null, "SplashBackground", RectLayout.Fill(), Palette.Night);
+        Widgets.Text(root.Transform, "Title", RectLayout.At(MenuUi.V(0.5f, 0.36f), MenuUi.V(1000, 140)), "OFFROAD", 120f, Palette.Accent, bold: true);
+        Widgets.Text(root.Transform, "Subtitle", RectLayout.At(MenuUi.V(0.5f, 0.5f), MenuUi.V(1000, 50)), "mud, rocks and a ticking clock", 30f, Palette.TextDim);
+        var bar = Widgets.Bar(root.Transform, "SplashBar", RectLayout.At(MenuUi.V(0.5f, 0.72f), MenuUi.V(640, 20)), Palette.Accent);
+        var percent = Widgets.Text(root.Transform, "Percent", RectLayout.At(MenuUi.V(0.5f, 0.78f), MenuUi.V(300, 40)), "", 28f, Palette.Text);
         bar.SceneObject.SetActive(false);
         var splash = new SceneObject("Splash");
         splash.AddComponent<Splash>(s =>

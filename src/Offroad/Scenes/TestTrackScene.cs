@@ -70,9 +70,9 @@ public static class TestTrackScene
 
         new SceneObject("VehicleRegistry").AddComponent<VehicleRegistry>(r => r.Vehicles.Add(vehicle));
         DrivingControls.Build();
-        var speed = UiKit.Text(null, "Speed", RectLayout.At(new Vector2(0.5f, 1f), new Vector2(220, 90), new Vector2(0, -20)), "0", 64f, Palette.Text, bold: true);
+        var speed = Widgets.Text(null, "Speed", RectLayout.At(new Vector2(0.5f, 1f), new Vector2(220, 90), new Vector2(0, -20)), "0", 64f, Palette.Text, bold: true);
         new SceneObject("SpeedGauge").AddComponent<SpeedGauge>(g => g.Readout = speed);
-        UiKit.Text(null, "Hint", RectLayout.At(new Vector2(0.5f, 0f), new Vector2(900, 40), new Vector2(0, 16)),
+        Widgets.Text(null, "Hint", RectLayout.At(new Vector2(0.5f, 0f), new Vector2(900, 40), new Vector2(0, 16)),
             "Arrows / WASD drive · Space handbrake · brake again when stopped to reverse", 22f, Palette.TextDim);
     }
 

@@ -1,12 +1,8 @@
-using System.Numerics;
 using Offroad.Art;
 using Offroad.Engine.Audio;
-using Offroad.Engine.Maths;
 using Offroad.Engine.Objects;
 using Offroad.Engine.Rendering;
-using Offroad.Engine.Storage;
 using Offroad.Game.Cameras;
-using Offroad.Game.Core;
 using Offroad.Game.Gameplay;
 using Offroad.Game.Records;
 using Offroad.Templates.Vehicles;
@@ -24,13 +20,7 @@ public static class GameplaySceneKit
 
     public static GameplayManager Build(GameplaySetup setup)
     {
-        int selected = PreferenceStore.GetInt(PrefKeys.SelectedLevel(setup.Outdoor));
-        var plan = setup.Missions[selected >= 0 && selected < setup.Missions.Count ? selected : 0];
-
         var cameraObject = new SceneObject("GameplayCamera") { Tag = Tags.MainCamera };
-        var forward = Vector3.Transform(Vector3.UnitZ, Rotation.Euler(0f, plan.SpawnYaw, 0f));
-        cameraObject.Transform.Position = plan.Spawn - forward * 9f + new Vector3(0, 4.5f, 0);
-        cameraObject.Transform.LookAt(plan.Spawn + new Vector3(0, 1f, 0));
         cameraObject.AddComponent<Camera>(c =>
         {
             c.FieldOfView = 62f;
@@ -50,7 +40,7 @@ public static class GameplaySceneKit
 
         new SceneObject("VehicleRegistry").AddComponent<VehicleRegistry>();
 
-        var screen = GameplayScreen.Build($"Mission {plan.Index + 1}: {plan.Title}");
+        var screen = GameplayScreen.Build();
 
         var music = new SceneObject("BGMusic");
         music.AddComponent<AudioSource>(s =>
@@ -105,6 +95,14 @@ public static class GameplaySceneKit
             m.rear = screen.Rear;
             m.hasFrontCam = false;
             m.hasSideCam = true;
+        });
+
+        // Built after the manager, so it wakes after the manager has chosen the mission from the store.
+        new SceneObject("MissionFraming").AddComponent<MissionFraming>(f =>
+        {
+            f.Plans = setup.Missions;
+            f.Camera = cameraObject.Transform;
+            f.Title = screen.MissionTitle;
         });
 
         new SceneObject("VehicleRecovery").AddComponent<VehicleRecovery>();

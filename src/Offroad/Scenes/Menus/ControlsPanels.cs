@@ -26,18 +26,18 @@ public static class ControlsPanels
         var (root, card) = Modal(canvas, CardName, 1040, 690, "CONTROLS");
         var component = root.AddComponent<ControlsCard>();
         const float top = 140f, step = 48f, nameX = 50f, keyX = 360f, altX = 560f, padX = 760f, cellW = 184f;
-        UiKit.Text(card, "HeadAction", Box(nameX, 104, 290, 30), "ACTION", 20f, Palette.TextDim, TextAlign.Left, bold: true);
-        UiKit.Text(card, "HeadKey", Box(keyX, 104, cellW, 30), "KEY", 20f, Palette.TextDim, bold: true);
-        UiKit.Text(card, "HeadAlt", Box(altX, 104, cellW, 30), "2ND KEY", 20f, Palette.TextDim, bold: true);
-        UiKit.Text(card, "HeadPad", Box(padX, 104, 230, 30), "GAMEPAD", 20f, Palette.TextDim, bold: true);
+        Widgets.Text(card, "HeadAction", Box(nameX, 104, 290, 30), "ACTION", 20f, Palette.TextDim, TextAlign.Left, bold: true);
+        Widgets.Text(card, "HeadKey", Box(keyX, 104, cellW, 30), "KEY", 20f, Palette.TextDim, bold: true);
+        Widgets.Text(card, "HeadAlt", Box(altX, 104, cellW, 30), "2ND KEY", 20f, Palette.TextDim, bold: true);
+        Widgets.Text(card, "HeadPad", Box(padX, 104, 230, 30), "GAMEPAD", 20f, Palette.TextDim, bold: true);
         var actions = ControlBindings.Actions;
         for (int i = 0; i < actions.Count; i++)
         {
             var action = actions[i];
             float y = top + i * step;
-            UiKit.Text(card, $"Action {action}", Box(nameX, y, 290, 42), ControlNames.Action(action), 24f, Palette.Text, TextAlign.Left, bold: true);
+            Widgets.Text(card, $"Action {action}", Box(nameX, y, 290, 42), ControlNames.Action(action), 24f, Palette.Text, TextAlign.Left, bold: true);
             Label Cell(string slotName, float x, float w, BindingSlot slot) =>
-                TextButton(card, $"Bind {action} {slotName}", Box(x, y, w, 42), "", () => component.Choose(action, slot), click, Palette.PanelLight, Palette.Text, 22f, 12f).Caption;
+                Widgets.TextButton(card, $"Bind {action} {slotName}", Box(x, y, w, 42), "", () => component.Choose(action, slot), click, Palette.PanelLight, Palette.Text, 22f, 12f).Caption;
             component.Rows.Add(new ControlsCard.Row
             {
                 Action = action,
@@ -46,8 +46,8 @@ public static class ControlsPanels
                 Pad = Cell("Pad", padX, 230, BindingSlot.Pad),
             });
         }
-        component.Status = UiKit.Text(card, "ControlsStatus", Box(50, top + actions.Count * step + 4, 940, 34), "", 22f, Palette.Signal, bold: true);
-        TextButton(card, "ControlsDefaults", Centre(0.5f, 1f, 220, 60, -130, -46), "DEFAULTS", component.Defaults, click, Palette.PanelLight);
+        component.Status = Widgets.Text(card, "ControlsStatus", Box(50, top + actions.Count * step + 4, 940, 34), "", 22f, Palette.Signal, bold: true);
+        Widgets.TextButton(card, "ControlsDefaults", Centre(0.5f, 1f, 220, 60, -130, -46), "DEFAULTS", component.Defaults, click, Palette.PanelLight, Palette.Text, radius: 16f);
         Primary(card, "ControlsDone", Centre(0.5f, 1f, 220, 60, 130, -46), "DONE", () => root.SetActive(false), click, 28f);
         root.SetActive(false);
         return root;
@@ -60,24 +60,24 @@ public static class ControlsPanels
         root.GetComponent<Image>()!.Order = order;
         var help = root.AddComponent<ControlsHelp>();
         const float top = 112f, step = 46f;
-        UiKit.Text(card, name + " HeadKeys", Box(330, top - 4, 300, 28), "KEYBOARD", 19f, Palette.TextDim, bold: true);
-        UiKit.Text(card, name + " HeadPad", Box(630, top - 4, 230, 28), "GAMEPAD", 19f, Palette.TextDim, bold: true);
+        Widgets.Text(card, name + " HeadKeys", Box(330, top - 4, 300, 28), "KEYBOARD", 19f, Palette.TextDim, bold: true);
+        Widgets.Text(card, name + " HeadPad", Box(630, top - 4, 230, 28), "GAMEPAD", 19f, Palette.TextDim, bold: true);
         var actions = ControlBindings.Actions;
         for (int i = 0; i < actions.Count; i++)
         {
             var action = actions[i];
             float y = top + 28 + i * step;
-            UiKit.Text(card, $"{name} {action}", Box(50, y, 280, 40), ControlNames.Action(action), 23f, Palette.Text, TextAlign.Left, bold: true);
+            Widgets.Text(card, $"{name} {action}", Box(50, y, 280, 40), ControlNames.Action(action), 23f, Palette.Text, TextAlign.Left, bold: true);
             help.Rows.Add(new ControlsHelp.Row
             {
                 Action = action,
-                Keys = UiKit.Text(card, $"{name} {action} Keys", Box(330, y, 300, 40), "", 23f, Palette.Signal, bold: true),
-                Pad = UiKit.Text(card, $"{name} {action} Pad", Box(630, y, 230, 40), "", 23f, Palette.Signal, bold: true),
+                Keys = Widgets.Text(card, $"{name} {action} Keys", Box(330, y, 300, 40), "", 23f, Palette.Signal, bold: true),
+                Pad = Widgets.Text(card, $"{name} {action} Pad", Box(630, y, 230, 40), "", 23f, Palette.Signal, bold: true),
             });
         }
         float notes = top + 28 + actions.Count * step + 4;
-        UiKit.Text(card, name + " Sticks", Box(50, notes, 800, 26), SticksNote, 19f, Palette.TextDim);
-        UiKit.Text(card, name + " Menus", Box(50, notes + 28, 800, 26), MenusNote, 19f, Palette.TextDim);
+        Widgets.Text(card, name + " Sticks", Box(50, notes, 800, 26), SticksNote, 19f, Palette.TextDim);
+        Widgets.Text(card, name + " Menus", Box(50, notes + 28, 800, 26), MenusNote, 19f, Palette.TextDim);
         Primary(card, name + " Back", Centre(0.5f, 1f, 220, 60, 0, -44), "BACK", () => root.SetActive(false), click, 28f);
         root.SetActive(false);
         return root;

@@ -18,8 +18,8 @@ public static class MenuBackground
 
     public static void Build(Transform canvas)
     {
-        var root = UiKit.Panel(canvas, "Background", RectLayout.Fill(), SkyTop, radius: 0f);
-        root.GetComponent<Image>()!.Order = -1000;
+        var root = Widgets.Panel(canvas, "Background", RectLayout.Fill(), SkyTop);
+        root.Order = -1000;
         const int bands = 48;
         for (int i = 0; i < bands; i++)
         {
@@ -40,8 +40,8 @@ public static class MenuBackground
         var root = new SceneObject("Rays", canvas) { Layer = Layers.UI };
         for (int i = 0; i < count; i++)
         {
-            var ray = UiKit.Panel(root.Transform, $"Ray {i}", RectLayout.At(V(0, 0), V(1700, 70), V(cx, cy), V(0.5f, 0.5f)), colour, radius: 0f);
-            ray.GetComponent<Image>()!.Rotation = i * 180f / count;
+            var ray = Widgets.Panel(root.Transform, $"Ray {i}", RectLayout.At(V(0, 0), V(1700, 70), V(cx, cy), V(0.5f, 0.5f)), colour);
+            ray.Rotation = i * 180f / count;
         }
     }
 
@@ -53,11 +53,10 @@ public static class MenuBackground
 
     private static void Band(Transform parent, string name, float top, float height, Color colour)
     {
-        var band = UiKit.Panel(parent, name, new RectLayout
+        Widgets.Panel(parent, name, new RectLayout
         {
             AnchorMin = V(0, 1), AnchorMax = V(1, 1), Pivot = V(0.5f, 0f), Position = V(0, top - Frame), Size = V(0, height),
-        }, colour, radius: 0f);
-        _ = band;
+        }, colour);
     }
 
     /// <summary>A range of peaks: squares turned 45 degrees with their lower halves below the ground line.</summary>
@@ -70,8 +69,8 @@ public static class MenuBackground
             float h = height * (0.6f + 0.4f * (float)random.NextDouble());
             float side = h * 1.414f;
             float x = -120f + i * spacing + (float)random.NextDouble() * 90f;
-            var peak = UiKit.Panel(parent, $"{name} {i}", RectLayout.At(V(0, 1), V(side, side), V(x, baseLine - Frame), V(0.5f, 0.5f)), colour, radius: 0f);
-            peak.GetComponent<Image>()!.Rotation = 45f;
+            var peak = Widgets.Panel(parent, $"{name} {i}", RectLayout.At(V(0, 1), V(side, side), V(x, baseLine - Frame), V(0.5f, 0.5f)), colour);
+            peak.Rotation = 45f;
         }
         Band(parent, name + " Base", baseLine, 200, colour);
     }

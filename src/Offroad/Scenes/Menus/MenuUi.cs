@@ -7,7 +7,7 @@ using Offroad.Engine.UI;
 
 namespace Offroad.Scenes.Menus;
 
-/// <summary>The menus' shared pieces built on the UI kit: text buttons, modal cards, the coin pill, headings.</summary>
+/// <summary>The menus' shared pieces built from the widget builders: the call to action, modal cards, the coin pill, headings.</summary>
 public static class MenuUi
 {
     public static Vector2 V(float x, float y) => new(x, y);
@@ -20,33 +20,10 @@ public static class MenuUi
     public static RectLayout Centre(float fx, float fy, float w, float h, float dx = 0, float dy = 0) =>
         RectLayout.At(V(fx, fy), V(w, h), V(dx, dy), V(0.5f, 0.5f));
 
-    /// <summary>
-    /// A button with a caption; the click plays the scene's click sound first when one is given, then the action.
-    /// Returns the caption so a screen can recolour it.
-    /// </summary>
-    public static (Button Button, Label Caption) TextButton(Transform? parent, string name, RectLayout layout, string caption,
-        Action? onClick, AudioSource? click, Color? fill = null, Color? text = null, float fontSize = 28f, float radius = 16f)
-    {
-        var obj = new SceneObject(name, parent) { Layer = Layers.UI };
-        var button = obj.AddComponent<Button>(b =>
-        {
-            b.Layout = layout;
-            b.Color = fill ?? Palette.PanelLight;
-            b.CornerRadius = radius;
-        });
-        if (onClick != null) button.OnClick(() =>
-        {
-            click?.Play();
-            onClick();
-        });
-        var label = UiKit.Text(obj.Transform, name + " Caption", RectLayout.Fill(), caption, fontSize, text ?? Palette.Text, TextAlign.Center, bold: true);
-        return (button, label);
-    }
-
     /// <summary>The main call to action: the warm accent with dark text.</summary>
     public static Button Primary(Transform? parent, string name, RectLayout layout, string caption, Action onClick, AudioSource? click, float fontSize = 36f)
     {
-        var button = TextButton(parent, name, layout, caption, onClick, click, Palette.Accent, Palette.Night, fontSize, 22f).Button;
+        var button = Widgets.TextButton(parent, name, layout, caption, onClick, click, Palette.Accent, Palette.Night, fontSize, 22f).Button;
         // The call to action is where keyboard and gamepad focus starts.
         button.SceneObject.AddComponent<DefaultFocus>();
         return button;
@@ -55,21 +32,20 @@ public static class MenuUi
     /// <summary>A full-screen dimmer that catches presses, with a rounded card in the middle and a title.</summary>
     public static (SceneObject Root, Transform Card) Modal(Transform? parent, string name, float width, float height, string title, Color? accent = null)
     {
-        var root = UiKit.Panel(parent, name, RectLayout.Fill(), Color.FromArgb(170, 8, 12, 20), radius: 0f, blocks: true);
-        root.GetComponent<Image>()!.Order = 100;
-        var card = UiKit.Panel(root.Transform, name + " Card", Centre(0.5f, 0.5f, width, height), Palette.Panel, radius: 26f, blocks: true);
-        var image = card.GetComponent<Image>()!;
-        image.OutlineColor = Color.FromArgb(120, (accent ?? Palette.Accent).R, (accent ?? Palette.Accent).G, (accent ?? Palette.Accent).B);
-        image.OutlineWidth = 3f;
-        UiKit.Panel(card.Transform, name + " Stripe", RectLayout.At(V(0.5f, 0f), V(width - 80, 6), V(0, 18), V(0.5f, 0f)), accent ?? Palette.Accent, radius: 3f);
-        UiKit.Text(card.Transform, name + " Title", RectLayout.At(V(0.5f, 0f), V(width - 60, 60), V(0, 36), V(0.5f, 0f)), title, 40f, Palette.Text, bold: true);
-        return (root, card.Transform);
+        var root = Widgets.Panel(parent, name, RectLayout.Fill(), Color.FromArgb(170, 8, 12, 20), blocks: true);
+        root.Order = 100;
+        var card = Widgets.Panel(root.Transform, name + " Card", Centre(0.5f, 0.5f, width, height), Palette.Panel, radius: 26f, blocks: true);
+        card.OutlineColor = Color.FromArgb(120, (accent ?? Palette.Accent).R, (accent ?? Palette.Accent).G, (accent ?? Palette.Accent).B);
+        card.OutlineWidth = 3f;
+        Widgets.Panel(card.Transform, name + " Stripe", RectLayout.At(V(0.5f, 0f), V(width - 80, 6), V(0, 18), V(0.5f, 0f)), accent ?? Palette.Accent, radius: 3f);
+        Widgets.Text(card.Transform, name + " Title", RectLayout.At(V(0.5f, 0f), V(width - 60, 60), V(0, 36), V(0.5f, 0f)), title, 40f, Palette.Text, bold: true);
+        return (root.SceneObject, card.Transform);
     }
 
     /// <summary>Body text inside a card, wrapped.</summary>
     public static Label Body(Transform card, string name, float y, float width, float height, string text, float size = 26f)
     {
-        var label = UiKit.Text(card, name, RectLayout.At(V(0.5f, 0f), V(width, height), V(0, y), V(0.5f, 0f)), text, size, Palette.TextDim);
+        var label = Widgets.Text(card, name, RectLayout.At(V(0.5f, 0f), V(width, height), V(0, y), V(0.5f, 0f)), text, size, Palette.TextDim);
         label.Wrap = true;
         return label;
     }
@@ -77,11 +53,10 @@ public static class MenuUi
     /// <summary>The coin balance pill: a coin and the amount. Returns the amount's label.</summary>
     public static Label CoinPill(Transform? parent, string name, RectLayout layout)
     {
-        var pill = UiKit.Panel(parent, name, layout, Palette.Panel, radius: 28f);
-        var image = pill.GetComponent<Image>()!;
-        image.OutlineColor = Color.FromArgb(140, Palette.Signal.R, Palette.Signal.G, Palette.Signal.B);
+        var pill = Widgets.Panel(parent, name, layout, Palette.Panel, radius: 28f);
+        pill.OutlineColor = Color.FromArgb(140, Palette.Signal.R, Palette.Signal.G, Palette.Signal.B);
         Coin(pill.Transform, name + " Coin", RectLayout.At(V(0f, 0.5f), V(40, 40), V(12, 0), V(0f, 0.5f)));
-        var label = UiKit.Text(pill.Transform, name + " Amount", RectLayout.Fill(), "", 30f, Palette.Signal, TextAlign.Center, bold: true);
+        var label = Widgets.Text(pill.Transform, name + " Amount", RectLayout.Fill(), "", 30f, Palette.Signal, TextAlign.Center, bold: true);
         label.Layout = new RectLayout { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, Size = V(-70, 0), Position = V(24, 0) };
         return label;
     }
@@ -89,16 +64,16 @@ public static class MenuUi
     /// <summary>A round coin with a darker rim and a letter, as one small tree.</summary>
     public static SceneObject Coin(Transform parent, string name, RectLayout layout)
     {
-        var coin = UiKit.Panel(parent, name, layout, Palette.AccentDark, radius: layout.Size.X / 2f);
-        var face = UiKit.Panel(coin.Transform, name + " Face", RectLayout.Fill(4), Palette.Signal, radius: layout.Size.X / 2f - 4f);
-        UiKit.Text(face.Transform, name + " Mark", RectLayout.Fill(), "$", layout.Size.X * 0.6f, Palette.AccentDark, bold: true);
-        return coin;
+        var coin = Widgets.Panel(parent, name, layout, Palette.AccentDark, radius: layout.Size.X / 2f);
+        var face = Widgets.Panel(coin.Transform, name + " Face", RectLayout.Fill(4), Palette.Signal, radius: layout.Size.X / 2f - 4f);
+        Widgets.Text(face.Transform, name + " Mark", RectLayout.Fill(), "$", layout.Size.X * 0.6f, Palette.AccentDark, bold: true);
+        return coin.SceneObject;
     }
 
     /// <summary>A heading with a short accent underline.</summary>
     public static Label Heading(Transform? parent, string name, RectLayout layout, string text, float size = 54f)
     {
-        var label = UiKit.Text(parent, name, layout, text, size, Palette.Text, TextAlign.Center, bold: true);
+        var label = Widgets.Text(parent, name, layout, text, size, Palette.Text, TextAlign.Center, bold: true);
         label.Shadow = true;
         return label;
     }

@@ -26,11 +26,11 @@ public static class SettingsPanel
             const float rowTop = 138f, rowGap = 104f, left = 270f, width = 540f;
             float w = (width - (columns - 1) * 16f) / columns;
             var layout = Box(left + column * (w + 16f), rowTop + row * rowGap, w, 70);
-            return TextButton(card, name, layout, caption, action, click, Palette.PanelLight, MainMenu_SettingsScreen.NotChosen, 28f).Caption;
+            return Widgets.TextButton(card, name, layout, caption, action, click, Palette.PanelLight, MainMenu_SettingsScreen.NotChosen, 28f, 16f).Caption;
         }
 
         void RowTitle(string name, string text, int row) =>
-            UiKit.Text(card, name, Box(50, 138 + row * 104, 210, 70), text, 28f, Palette.TextDim, TextAlign.Left, bold: true);
+            Widgets.Text(card, name, Box(50, 138 + row * 104, 210, 70), text, 28f, Palette.TextDim, TextAlign.Left, bold: true);
 
         RowTitle("SoundRow", "SOUND", 0);
         screen.SoundOn = Choice("SoundOnButton", "ON", 0, 0, 2, screen.ResumeSound);
@@ -52,7 +52,7 @@ public static class SettingsPanel
         ghosts.OffText = Choice("GhostsOffButton", "OFF", 3, 1, 2, ghosts.Off);
 
         var controls = ControlsPanels.BuildCard(canvas, click);
-        TextButton(card, "ControlsButton", Centre(0.5f, 1f, 240, 64, -140, -52), "CONTROLS", () => controls.SetActive(true), click, Palette.PanelLight);
+        Widgets.TextButton(card, "ControlsButton", Centre(0.5f, 1f, 240, 64, -140, -52), "CONTROLS", () => controls.SetActive(true), click, Palette.PanelLight, Palette.Text, radius: 16f);
         Primary(card, "SettingsBack", Centre(0.5f, 1f, 240, 64, 140, -52), "DONE", manager.SettingsBackBtn, click, 28f);
         return root;
     }
