@@ -157,9 +157,10 @@ internal sealed class WindowGpuCache : IDisposable
     /// <summary>The surface of a render texture, made (again) when missing, released or resized.</summary>
     public RenderTexture2D Target(RenderTexture rt)
     {
+        int width = SurfaceSize(rt, rt.Width), height = SurfaceSize(rt, rt.Height);
         if (_targets.TryGetValue(rt, out var e))
         {
-            if (e.Generation == rt.Generation && e.Target.Texture.Width == rt.Width && e.Target.Texture.Height == rt.Height)
+            if (e.Generation == rt.Generation && e.Target.Texture.Width == width && e.Target.Texture.Height == height)
             {
                 e.LastUsed = _frame;
                 return e.Target;
@@ -168,12 +169,15 @@ internal sealed class WindowGpuCache : IDisposable
             _targets.Remove(rt);
         }
         if (!rt.IsCreated) rt.Create();
-        var target = Raylib.LoadRenderTexture(rt.Width, rt.Height);
+        var target = Raylib.LoadRenderTexture(width, height);
         Raylib.SetTextureFilter(target.Texture, rt.Filter == EngineTextureFilter.Point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
         Raylib.SetTextureWrap(target.Texture, rt.Wrap == Rendering.TextureWrap.Repeat && rt.IsPowerOfTwo ? Raylib_cs.TextureWrap.Repeat : Raylib_cs.TextureWrap.Clamp);
         _targets[rt] = new TargetEntry { Generation = rt.Generation, Target = target, LastUsed = _frame };
         return target;
     }
+
+    private static int SurfaceSize(RenderTexture rt, int size) =>
+        rt.FollowsRenderScale ? Math.Max(16, (int)MathF.Round(size * Math.Clamp(QualitySettings.RenderScale, 0.25f, 1f))) : size;
 
     /// <summary>The texture to sample for any engine texture (a render texture's colour, or black before it was drawn).</summary>
     public RlTexture Sampled(Texture? texture, RlTexture fallback)
