@@ -44,6 +44,7 @@ public class FocusLoopTests
         p.Press();
 
         p.ArriveAt(SceneNames.LevelSelection);
+        Assert.Equal("OutdoorButton", p.Focused);
         p.Choose("OutdoorButton");
         p.Host.Run(0.6);
         p.Choose("Mission 1");
