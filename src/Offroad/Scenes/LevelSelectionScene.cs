@@ -123,6 +123,9 @@ public static class LevelSelectionScene
             b.Text = best;
             b.Mission = index;
         });
+        // Locked tiles take no focus, so the keyboard starts on the newest open mission on the page (PLAY, once
+        // shown, outranks them).
+        obj.AddComponent<DefaultFocus>(f => f.Priority = index - MissionCount);
         obj.AddComponent<Animator>(a =>
         {
             a.Kind = AnimationKind.Pulse;
