@@ -18,10 +18,11 @@ public static class StartupProbe
         ("window, first gameplay frame", true, ["--scene", "OutdoorGameplay", "--no-ads"]),
     ];
 
-    public static void Run(int runs = 7)
+    /// <param name="published">A published folder to start instead of the build beside the benchmarks.</param>
+    public static void Run(string? published = null, int runs = 7)
     {
-        string game = Path.Combine(AppContext.BaseDirectory, "Offroad.dll");
-        string dir = Path.Combine(Path.GetTempPath(), "offroad-startup-" + Guid.NewGuid().ToString("N"));
+        var game = GameLaunch.From(published);
+        string dir = GameLaunch.TempDataDir();
         bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         var cases = Cases.Where(c => display || !c.Window).ToArray();
         var wall = cases.ToDictionary(c => c.Name, _ => new List<double>());
@@ -31,11 +32,9 @@ public static class StartupProbe
         {
             foreach (var c in cases)
             {
-                var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-                foreach (var a in new[] { game }.Concat(c.Args).Concat(["--seconds", "0.0167", "--data-dir", dir])) info.ArgumentList.Add(a);
                 double cpuBefore = ChildrenCpuMilliseconds();
                 var sw = Stopwatch.StartNew();
-                using var p = Process.Start(info)!;
+                using var p = game.Start(c.Args.Concat(["--seconds", "0.0167"]), dir);
                 var err = p.StandardError.ReadToEndAsync();
                 p.StandardOutput.ReadToEnd();
                 p.WaitForExit();
@@ -46,13 +45,12 @@ public static class StartupProbe
                 cpu[c.Name].Add(ChildrenCpuMilliseconds() - cpuBefore);
             }
         }
-        Console.WriteLine($"launch to exit after the first frame, {runs} runs each, interleaved ({loadBefore} before, {InterleavedLevels.MachineLoad()} after):");
+        Console.WriteLine($"{game.Description}: launch to exit after the first frame, {runs} runs each, interleaved ({loadBefore} before, {InterleavedLevels.MachineLoad()} after):");
         foreach (var c in cases)
         {
             var t = wall[c.Name].Order().ToArray();
-            var u = cpu[c.Name].Order().ToArray();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  {c.Name,-32} wall median {t[t.Length / 2]:0} ms (min {t[0]:0}, max {t[^1]:0}), CPU median {u[u.Length / 2]:0} ms"));
+                $"  {c.Name,-32} wall median {t[t.Length / 2]:0} ms (min {t[0]:0}, max {t[^1]:0}), CPU median {GameLaunch.Median(cpu[c.Name]):0} ms"));
         }
         if (!display) Console.WriteLine("  (no display: run under xvfb-run -a for the window cases)");
         try { Directory.Delete(dir, true); } catch (IOException) { }

@@ -33,11 +33,18 @@ public static class OutdoorGameplayProbe
 
         var load = Stopwatch.StartNew();
         var handle = SceneRegistry.LoadInBackground(scene);
-        while (!handle.IsDone) host.Frame();
+        // The frame that switches the scene in is the scene's first: it wakes and starts everything in it.
+        var first = new List<double>();
+        while (!handle.IsDone) first = [TimedFrame(host)];
         load.Stop();
         Console.WriteLine($"{scene}: background load {load.Elapsed.TotalMilliseconds:F0} ms ({host.Elapsed:F2} s of frames)");
 
-        host.Run(6.0); // count-in
+        for (int i = 0; i < 2; i++) first.Add(TimedFrame(host));
+        // The rest of the six-second count-in; its frames after the first second are the ordinary ones.
+        var countIn = Enumerable.Range(0, 360 - first.Count).Select(_ => TimedFrame(host)).Skip(60).Order().ToArray();
+        double ordinary = countIn[countIn.Length / 2];
+        Console.WriteLine($"{scene}: first frames in the scene {string.Join(" / ", first.Select(t => t.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)))} ms " +
+            $"(an ordinary frame of the count-in {ordinary:0.00} ms; a window frame at 60 fps has 16.7 ms)");
         const double seconds = 20.0;
         if (profileSeconds > 0)
         {
@@ -74,6 +81,13 @@ public static class OutdoorGameplayProbe
         }
         (cpu, wall) = Measure(host, process, seconds);
         Console.WriteLine($"{scene} mission {mission}, replay {replays}: one game second costs {cpu:F1} ms CPU, {wall:F1} ms wall (still in {SceneRegistry.ActiveSceneName})");
+    }
+
+    private static double TimedFrame(HeadlessHost host)
+    {
+        var sw = Stopwatch.StartNew();
+        host.Frame();
+        return sw.Elapsed.TotalMilliseconds;
     }
 
     /// <summary>Plays the given game seconds; CPU time of the whole process and wall time, each per game second.</summary>

@@ -22,8 +22,8 @@ public sealed class Transform
     /// <summary>Bumped on every change to this transform or an ancestor's, so caches can tell when to refresh.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Bumped with every transform's <see cref="Version"/>: lets a cache skip its walk while nothing moved.</summary>
-    internal static int AnyVersion;
+    /// <summary>The one system that follows this transform's moves (the physics body rooted here), if any.</summary>
+    internal ITransformListener? Listener { get; set; }
 
     public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; Touch(); } }
     public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); Touch(); } }
@@ -81,8 +81,10 @@ public sealed class Transform
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        // One change, not two: the subtree is walked once.
+        _localPosition = Parent == null ? position : Parent.InverseTransformPoint(position);
+        _localRotation = Quaternion.Normalize(Parent == null ? rotation : Quaternion.Inverse(Parent.Rotation) * rotation);
+        Touch();
     }
 
     public void Translate(Vector3 worldOffset) => Position += worldOffset;
@@ -156,7 +158,7 @@ public sealed class Transform
     private void Touch()
     {
         Version++;
-        AnyVersion++;
+        Listener?.Moved(this);
         foreach (var c in _children) c.Touch();
     }
 

@@ -99,6 +99,8 @@ public sealed class HeightfieldCollider : Collider
         if (_blocks.TryGetValue(key, out var block)) return block;
         block = main.World.CreateRigidBody();
         block.MotionType = MotionType.Static;
+        // Asleep from the start, so its cells join the broad phase as resting shapes.
+        main.World.ForceSleepIsland(block.Island);
         block.Position = main.Position;
         block.Orientation = main.Orientation;
         block.Friction = main.Friction;

@@ -26,6 +26,9 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     private readonly HashSet<Collider> _pending = new();
     private readonly List<Collider> _triggers = new();
     private readonly List<HeightfieldCollider> _heightfields = new();
+    private readonly List<RootWatch> _moved = new();
+    private readonly List<PhysicsBody> _syncing = new();
+    private long _bodiesMade;
     private HashSet<(Collider Trigger, Collider Other)> _inside = new();
     private HashSet<(Collider Trigger, Collider Other)> _now = new();
     private readonly List<(Collider Trigger, Collider Other)> _entered = new();
@@ -35,8 +38,6 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     private readonly DynamicTree.RayCastFilterPost _castPost;
     private bool _dirty;
     private bool _disposed;
-    private int _syncedAnyVersion;
-    private bool _syncedOnce;
     private int _castMask;
     private RigidBody? _castIgnore;
 
@@ -89,9 +90,9 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         _loop.CheckThread("The physics world was changed");
         if (_moving.ContainsKey(rb)) return;
         var body = _world.CreateRigidBody();
-        var pb = new PhysicsBody(body, rb.SceneObject, rb);
+        var pb = new PhysicsBody(body, rb.SceneObject, rb, _bodiesMade++);
         _moving[rb] = pb;
-        _bodies.Add(pb);
+        AddBody(pb);
         rb.Handle = pb;
         rb.ApplySettings();
         foreach (var c in rb.SceneObject.GetComponentsInChildren<Collider>())
@@ -180,8 +181,11 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         {
             var body = _world.CreateRigidBody();
             body.MotionType = MotionType.Static;
-            target = new PhysicsBody(body, c.SceneObject, null);
-            _bodies.Add(target);
+            // A new body starts awake and its shapes would join the broad phase as moving ones, refitted every step
+            // for a second; a static body never needs that.
+            _world.ForceSleepIsland(body.Island);
+            target = new PhysicsBody(body, c.SceneObject, null, _bodiesMade++);
+            AddBody(target);
         }
         target.Colliders.Add(c);
         target.ShapesDirty = true;
@@ -210,13 +214,33 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         }
     }
 
+    private void AddBody(PhysicsBody pb)
+    {
+        _bodies.Add(pb);
+        var t = pb.Root.Transform;
+        if (t.Listener is not RootWatch watch || watch.World != this)
+        {
+            watch = new RootWatch(this);
+            t.Listener = watch;
+        }
+        watch.Bodies.Add(pb);
+    }
+
     private void RemoveBody(PhysicsBody pb)
     {
         if (pb.Removed) return;
         pb.Removed = true;
         _bodies.Remove(pb);
+        var t = pb.Root.Transform;
+        if (t.Listener is RootWatch watch && watch.World == this)
+        {
+            watch.Bodies.Remove(pb);
+            if (watch.Bodies.Count == 0) t.Listener = null;
+        }
         _world.Remove(pb.Body);
     }
+
+    internal void RootMoved(RootWatch watch) => _moved.Add(watch);
 
     private void Rebuild(PhysicsBody pb)
     {
@@ -304,15 +328,21 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SyncFromTransforms()
     {
-        // Bodies are read on every pose query and cast; most of those come while no transform has moved.
-        if (_syncedOnce && Transform.AnyVersion == _syncedAnyVersion) return;
-        _syncedOnce = true;
-        _syncedAnyVersion = Transform.AnyVersion;
-        for (int i = 0; i < _bodies.Count; i++)
+        // Only bodies whose root moved are looked at; most casts come while nothing has.
+        if (_moved.Count == 0) return;
+        _syncing.Clear();
+        foreach (var watch in _moved)
         {
-            var pb = _bodies[i];
+            watch.Queued = false;
+            foreach (var pb in watch.Bodies)
+                if (!pb.Removed && pb.TransformMoved) _syncing.Add(pb);
+        }
+        _moved.Clear();
+        // Moving a body wakes it; waking in the order the bodies were made keeps every run the same.
+        if (_syncing.Count > 1) _syncing.Sort(static (a, b) => a.Sequence.CompareTo(b.Sequence));
+        foreach (var pb in _syncing)
+        {
             var t = pb.Root.Transform;
-            if (t.Version == pb.SyncedVersion) continue;
             var rot = t.Rotation;
             var pos = t.Position + Vector3.Transform(pb.CenterOfMass, rot);
             pb.Body.Position = pos.ToJ();

@@ -43,14 +43,15 @@ public sealed class Rigidbody : Component
 
     /// <summary>
     /// Centre of mass relative to the object's origin, in the object's rotated frame (metres, unscaled).
-    /// Computed from the solid colliders until set; <see cref="ResetCenterOfMass"/> goes back to that.
+    /// Computed from the solid colliders until set; <see cref="ResetCenterOfMass"/> goes back to that. A computed centre
+    /// follows collider changes from the next physics step, or at once after <see cref="WorldPhysics.SyncTransforms"/>.
     /// </summary>
     public Vector3 CenterOfMass
     {
         get
         {
-            Flush();
-            return Handle?.CenterOfMass ?? _centerOfMass ?? Vector3.Zero;
+            if (Handle == null) return _centerOfMass ?? Vector3.Zero;
+            return Handle.ShapesDirty ? _centerOfMass ?? Handle.CenterOfMass : Handle.CenterOfMass;
         }
         set
         {
@@ -137,44 +138,32 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>The object's origin at the physics pose (the transform may show an interpolated pose).</summary>
+    /// <summary>
+    /// The object's origin at the physics pose (the transform may show an interpolated pose). A transform moved by
+    /// code counts at once: reading gives the pose the body takes from it at the next sync, and changes nothing.
+    /// </summary>
     public Vector3 Position
     {
-        get
-        {
-            Flush();
-            return Handle != null ? Handle.OriginPosition : Transform.Position;
-        }
+        get => Handle != null ? Handle.PendingOriginPosition : Transform.Position;
         set
         {
             Transform.Position = value;
-            Flush();
+            Sync();
         }
     }
 
     public Quaternion Rotation
     {
-        get
-        {
-            Flush();
-            return Handle != null ? Handle.Rotation : Transform.Rotation;
-        }
+        get => Handle != null ? Handle.PendingRotation : Transform.Rotation;
         set
         {
             Transform.Rotation = value;
-            Flush();
+            Sync();
         }
     }
 
     /// <summary>The centre of mass in world space.</summary>
-    public Vector3 WorldCenterOfMass
-    {
-        get
-        {
-            Flush();
-            return Handle != null ? Handle.Body.Position.ToV() : Transform.Position;
-        }
-    }
+    public Vector3 WorldCenterOfMass => Handle != null ? Handle.PendingCentre : Transform.Position;
 
     /// <summary>A point given in the object's rotated frame, at the physics pose.</summary>
     public Vector3 TransformPoint(Vector3 local) => Position + Vector3.Transform(local, Rotation);
@@ -302,9 +291,9 @@ public sealed class Rigidbody : Component
         _torque = Vector3.Zero;
     }
 
-    private void Flush()
+    private void Sync()
     {
-        if (Handle != null) PhysicsWorld.FindCurrent()?.Flush();
+        if (Handle != null) PhysicsWorld.Of(this)?.Flush();
     }
 
     private static bool IsFiniteVector(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

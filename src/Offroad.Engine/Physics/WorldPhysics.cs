@@ -14,6 +14,12 @@ public static class WorldPhysics
     public static Vector3 Gravity { get => World.Gravity; set => World.Gravity = value; }
 
     /// <summary>
+    /// Brings colliders added or changed and transforms moved by code into the physics world now. Steps, casts and
+    /// the drawn poses do this themselves; call it to read a centre of mass computed from colliders changed this frame.
+    /// </summary>
+    public static void SyncTransforms() => World.Flush();
+
+    /// <summary>
     /// The nearest collider along a ray within maxDistance whose layer is in layerMask. Triggers, and colliders
     /// the ray starts inside, are not hit.
     /// </summary>

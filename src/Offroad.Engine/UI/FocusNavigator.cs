@@ -337,8 +337,11 @@ public sealed class FocusNavigator
     {
         var layer = UiLayer.Scene;
         for (var t = w.Transform; t != null; t = t.Parent)
-            foreach (var c in t.SceneObject.Components)
-                if (c is Widget pw && pw.UiLayer > layer) layer = pw.UiLayer;
+        {
+            var components = t.SceneObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Widget pw && pw.UiLayer > layer) layer = pw.UiLayer;
+        }
         return layer;
     }
 }

@@ -19,6 +19,10 @@ public sealed class UiSystem
     private readonly List<Widget> _widgets = new();
     private readonly Dictionary<Widget, UiRect> _rects = new();
     private List<WidgetPlacement> _placements = new();
+    private readonly List<WidgetPlacement>[] _layerBuffers = Enumerable.Range(0, LayerCount).Select(_ => new List<WidgetPlacement>()).ToArray();
+    private readonly Dictionary<Widget, List<Widget>> _children = new();
+    private readonly Stack<List<Widget>> _spareLists = new();
+    private readonly List<Widget> _roots = new();
     private int _serials;
     private long _laidOutFrame = -1;
     private bool _dirty = true;
@@ -124,10 +128,18 @@ public sealed class UiSystem
             if (_placements.Count > 0) _placements = new();
             return;
         }
-        var layers = new List<WidgetPlacement>[LayerCount];
-        for (int i = 0; i < layers.Length; i++) layers[i] = new List<WidgetPlacement>();
-        var children = new Dictionary<Widget, List<Widget>>();
-        var roots = new List<Widget>();
+        // The working lists are kept from frame to frame: this runs every frame. The placements handed out stay a new list.
+        var layers = _layerBuffers;
+        foreach (var layer in layers) layer.Clear();
+        var children = _children;
+        foreach (var list in children.Values)
+        {
+            list.Clear();
+            _spareLists.Push(list);
+        }
+        children.Clear();
+        var roots = _roots;
+        roots.Clear();
         foreach (var w in _widgets)
         {
             if (!w.IsAlive || !w.SceneObject.ActiveInHierarchy) continue;
@@ -135,13 +147,15 @@ public sealed class UiSystem
             if (parent == null) roots.Add(w);
             else
             {
-                if (!children.TryGetValue(parent, out var list)) children[parent] = list = new List<Widget>();
+                if (!children.TryGetValue(parent, out var list)) children[parent] = list = _spareLists.Count > 0 ? _spareLists.Pop() : new List<Widget>();
                 list.Add(w);
             }
         }
         var canvas = new UiRect(0, 0, CanvasSize.X, CanvasSize.Y);
         Place(roots, canvas, 1f, 1f, UiLayer.Scene, children, layers);
-        var next = new List<WidgetPlacement>(_placements.Count);
+        int count = 0;
+        foreach (var layer in layers) count += layer.Count;
+        var next = new List<WidgetPlacement>(count);
         foreach (var layer in layers) next.AddRange(layer);
         _placements = next;
     }
@@ -172,8 +186,10 @@ public sealed class UiSystem
     {
         for (var t = w.Transform.Parent; t != null; t = t.Parent)
         {
-            foreach (var c in t.SceneObject.Components)
-                if (c is Widget pw && !pw.IsDestroyed) return pw;
+            // Indexed: this runs for every widget every frame, and a foreach over the read-only list allocates.
+            var components = t.SceneObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Widget pw && !pw.IsDestroyed) return pw;
         }
         return null;
     }

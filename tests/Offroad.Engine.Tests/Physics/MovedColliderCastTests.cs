@@ -28,4 +28,26 @@ public class MovedColliderCastTests
         Assert.False(Hits(0f));
         Assert.True(Hits(20f));
     }
+
+    [Fact]
+    public void Two_colliders_on_one_object_both_follow_it_and_one_taken_off_leaves_the_other_following()
+    {
+        var f = new PhysicsFixture();
+        var wall = f.StaticBox("wall", new Vector3(0, 0, 10), new Vector3(4, 4, 1));
+        var second = wall.AddComponent<BoxCollider>(b =>
+        {
+            b.Size = new Vector3(4, 4, 1);
+            b.Center = new Vector3(10, 0, 0);
+        });
+        f.Host.Frame();
+        bool Hits(float x) => Engine.Physics.WorldPhysics.Raycast(new Vector3(x, 0, 0), Vector3.UnitZ, out _, 50f, Layers.Everything);
+
+        wall.Transform.Position = new Vector3(20, 0, 10);
+        Assert.Equal((false, false, true, true), (Hits(0f), Hits(10f), Hits(20f), Hits(30f)));
+
+        SceneObject.Destroy(second);
+        f.Host.Frame();
+        wall.Transform.Position = new Vector3(40, 0, 10);
+        Assert.Equal((false, true, false), (Hits(20f), Hits(40f), Hits(50f)));
+    }
 }

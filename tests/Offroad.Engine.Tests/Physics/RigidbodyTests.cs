@@ -141,6 +141,34 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void Reading_the_pose_changes_nothing_yet_shows_a_move_made_by_code_at_once()
+    {
+        var f = new PhysicsFixture();
+        var box = f.DynamicBox("Box", new Vector3(0, 5, 0), Vector3.One);
+        box.UseGravity = false;
+        f.Host.Run(0.5);
+        var bumper = box.SceneObject.AddChild("Bumper");
+        bumper.Transform.LocalPosition = new Vector3(0, 0, 2);
+        var added = bumper.AddComponent<BoxCollider>(b => b.Size = Vector3.One);
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        box.Transform.SetPositionAndRotation(new Vector3(10, 5, 0), turn);
+
+        var position = box.Position;
+        var rotation = box.Rotation;
+        var centre = box.WorldCenterOfMass;
+        Assert.False(added.IsInWorld, "reading the pose brought a waiting collider into the world");
+        Assert.True(Vector3.Distance(new Vector3(10, 5, 0), position) < 1e-4f);
+        Assert.True(Quaternion.Dot(turn, rotation) > 0.99999f);
+        Assert.True(Vector3.Distance(new Vector3(10, 5, 0), centre) < 1e-4f);
+
+        WorldPhysics.SyncTransforms();
+        Assert.True(added.IsInWorld);
+        Assert.True(Vector3.Distance(position, box.Position) < 1e-4f);
+        // The bumper one metre ahead (+Z turned to +X) moves the centre of mass with it.
+        Assert.True(Vector3.Distance(new Vector3(11, 5, 0), box.WorldCenterOfMass) < 1e-3f);
+    }
+
+    [Fact]
     public void The_centre_of_mass_follows_the_colliders_unless_set_and_the_body_turns_about_it()
     {
         var f = new PhysicsFixture();

@@ -5,7 +5,7 @@ using Offroad.Engine.Physics;
 namespace Offroad.Scenes.Gameplay.Outdoor;
 
 /// <summary>
-/// Tree crowns as the gameplay camera sees them: a box inside each crown on a layer that only the camera's obstacle
+/// Tree crowns as the gameplay camera sees them: a box inside each crown (one compound collider) on a layer that only the camera's obstacle
 /// cast looks at. Vehicles drive under and through them as before; bushes are left out, since the vehicle ploughs
 /// through those and the camera would jump in at every one.
 /// </summary>
@@ -32,12 +32,9 @@ public static class FoliageCameraBlockers
         WorldPhysics.IgnoreLayerCollision(WorldLayers.CameraOnly, WorldLayers.Vehicle);
         WorldPhysics.IgnoreLayerCollision(WorldLayers.CameraOnly, WorldLayers.World);
         var root = new SceneObject("Crown Blockers", parent) { Layer = WorldLayers.CameraOnly };
-        foreach (var (centre, size) in crowns)
-        {
-            var crown = new SceneObject("Crown", root.Transform) { Layer = WorldLayers.CameraOnly };
-            crown.Transform.Position = centre;
-            crown.AddComponent<BoxCollider>(b => b.Size = size);
-        }
+        // One static body of boxes, not a body per crown: hundreds of bodies cost every sync and every load.
+        var pieces = crowns.Select(c => CompoundPiece.Box(root.Transform.InverseTransformPoint(c.Centre), c.Size)).ToArray();
+        root.AddComponent<CompoundCollider>(c => c.Pieces = pieces);
         return root;
     }
 }
