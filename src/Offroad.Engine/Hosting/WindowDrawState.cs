@@ -72,8 +72,8 @@ internal sealed class WindowDrawState
         _boundTextures[slot] = texture.Id;
     }
 
-    /// <summary>One draw with the program in use: model matrices, colour, then the mesh's vertex array.</summary>
-    public unsafe void Draw(GpuMesh mesh, Matrix4x4 model, Vector4 colour)
+    /// <summary>One draw with the program in use: model matrices, colour, then the mesh's vertex array (its leading elements).</summary>
+    public unsafe void Draw(GpuMesh mesh, Matrix4x4 model, Vector4 colour, int elements = int.MaxValue)
     {
         var e = _program!;
         if (e.ModelLoc >= 0) Rlgl.SetUniformMatrix(e.ModelLoc, model);
@@ -85,7 +85,7 @@ internal sealed class WindowDrawState
         if (e.MvpLoc >= 0) Rlgl.SetUniformMatrix(e.MvpLoc, _viewProjection * model);
         if (e.DiffuseLoc >= 0) Rlgl.SetUniform(e.DiffuseLoc, &colour, (int)ShaderUniformDataType.Vec4, 1);
         if (!Rlgl.EnableVertexArray(mesh.Vao)) return;
-        Rlgl.DrawVertexArrayElements(0, mesh.ElementCount, null);
+        Rlgl.DrawVertexArrayElements(0, Math.Min(mesh.ElementCount, elements), null);
         DrawCalls++;
     }
 

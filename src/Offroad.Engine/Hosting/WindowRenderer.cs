@@ -89,7 +89,13 @@ internal sealed class WindowRenderer : IRenderBackend, IDisposable
     {
         if (!_useSceneTarget) return;
         var src = new Rectangle(0, 0, _sceneTarget.Texture.Width, -_sceneTarget.Texture.Height);
+        // Copied, not blended: the surface's alpha is lowered wherever something see-through was drawn, and
+        // blending it over the cleared window would darken those places (and costs a read of every pixel).
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(_sceneTarget.Texture, src, new Rectangle(0, 0, _screenW, _screenH), Vector2.Zero, 0f, RlColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     public void DrawCamera(Camera camera, IReadOnlyList<MeshRenderer> renderers)
@@ -136,7 +142,7 @@ internal sealed class WindowRenderer : IRenderBackend, IDisposable
         }
         // One run of draws per program, nearest first inside it: the depth test then rejects hidden pixels before they are shaded.
         _opaque.Sort(static (a, b) => a.Program != b.Program ? a.Program.CompareTo(b.Program) : a.Key.CompareTo(b.Key));
-        foreach (var d in _opaque) Draw(d.Renderer.MeshSeenFrom(eye)!, Matrices.LocalToWorld(d.Renderer.Transform), d.Material, frame);
+        foreach (var d in _opaque) Draw(d.Renderer, eye, d.Material, frame);
 
         // The sky after the solid world, at the far plane: only the pixels nothing covers are shaded.
         if (sky != null) DrawSky(sky, viewProjection, frame);
@@ -144,7 +150,7 @@ internal sealed class WindowRenderer : IRenderBackend, IDisposable
         Rlgl.DisableDepthMask();
         if (QualitySettings.Shadows == ShadowQuality.Blob) DrawBlobShadows(renderers, frame);
         _transparent.Sort(static (a, b) => a.Key.CompareTo(b.Key));
-        foreach (var d in _transparent) Draw(d.Renderer.MeshSeenFrom(eye)!, Matrices.LocalToWorld(d.Renderer.Transform), d.Material, frame);
+        foreach (var d in _transparent) Draw(d.Renderer, eye, d.Material, frame);
         Rlgl.EnableDepthMask();
         _state.End();
 
@@ -223,7 +229,15 @@ internal sealed class WindowRenderer : IRenderBackend, IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void Draw(EngineMesh mesh, Matrix4x4 model, Material material, FrameLighting frame)
+    /// <summary>A renderer's mesh as seen from the eye: of a detail mesh in bands, the share the quality level keeps.</summary>
+    private void Draw(MeshRenderer renderer, Vector3 eye, Material material, FrameLighting frame)
+    {
+        var mesh = renderer.MeshSeenFrom(eye)!;
+        int triangles = renderer.TrianglesDrawn(mesh, QualitySettings.DetailDensity);
+        if (triangles > 0) Draw(mesh, Matrices.LocalToWorld(renderer.Transform), material, frame, triangles);
+    }
+
+    private void Draw(EngineMesh mesh, Matrix4x4 model, Material material, FrameLighting frame, int triangles = int.MaxValue)
     {
         var entry = _gpu.Shader(material.Shader);
         if (entry == null) return;
@@ -238,7 +252,15 @@ internal sealed class WindowRenderer : IRenderBackend, IDisposable
             if (entry.SamplerLocs[2] >= 0) _state.BindTexture(2, SlotTexture(material, 2, _gpu.FlatNormal));
         }
         var colour = material.GetVector("_Color");
-        foreach (var c in chunks) _state.Draw(c, model, colour);
+        // Chunks keep the mesh's triangle order, so a leading share runs through them in turn.
+        long elements = Math.Min((long)triangles * 3, int.MaxValue);
+        foreach (var c in chunks)
+        {
+            if (elements <= 0) break;
+            int count = (int)Math.Min(c.ElementCount, elements);
+            _state.Draw(c, model, colour, count);
+            elements -= count;
+        }
     }
 
     /// <summary>Programs in a fixed order (the order they were first drawn), so their runs of draws stay apart.</summary>

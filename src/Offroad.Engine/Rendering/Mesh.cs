@@ -26,6 +26,25 @@ public sealed class Mesh
     /// <summary>Three vertex indices per triangle.</summary>
     public int[] Triangles { get => _triangles; set { _triangles = value ?? []; Version++; } }
 
+    /// <summary>
+    /// For scattered detail merged into one mesh: its triangles in bands, lowest rank first, so a quality level
+    /// draws a leading share of them. Empty for a mesh that is drawn whole.
+    /// </summary>
+    public IReadOnlyList<DetailSpan> DetailSpans { get; set; } = [];
+
+    /// <summary>The leading triangles drawn at a detail density: the bands ranked below it, or all without bands.</summary>
+    public int TrianglesAt(float density)
+    {
+        if (DetailSpans.Count == 0) return TriangleCount;
+        int end = 0;
+        foreach (var span in DetailSpans)
+        {
+            if (span.Rank >= density) break;
+            end = span.TriangleEnd;
+        }
+        return Math.Min(end, TriangleCount);
+    }
+
     public int VertexCount => _vertices.Length;
     public int TriangleCount => _triangles.Length / 3;
     public Bounds Bounds { get; private set; }

@@ -5,7 +5,8 @@ namespace Offroad.Engine.Rendering;
 
 /// <summary>
 /// Draws the object's <see cref="MeshFilter"/> mesh once per material. <see cref="SharedMaterial"/> may be shared
-/// with other objects; reading <see cref="Material"/> gives this renderer its own copy first, so edits stay local.
+/// with other objects; <see cref="OwnMaterial"/> gives this renderer its own copy first, so edits stay local.
+/// Reading a material never copies it.
 /// </summary>
 public sealed class MeshRenderer : Behaviour
 {
@@ -16,9 +17,11 @@ public sealed class MeshRenderer : Behaviour
     private int _boundsMeshVersion = -1;
     private Mesh? _boundsMesh;
     private Bounds _worldBounds;
+    private float? _detailRank;
 
     internal readonly int Serial = Interlocked.Increment(ref _serials);
 
+    /// <summary>The first material slot: shared with other renderers until <see cref="OwnMaterial"/> copies it.</summary>
     public Material? SharedMaterial
     {
         get => _shared.Length > 0 ? _shared[0] : null;
@@ -44,28 +47,38 @@ public sealed class MeshRenderer : Behaviour
         }
     }
 
-    /// <summary>This renderer's own copy of the first material, made from the shared one on first use.</summary>
-    public Material? Material
-    {
-        get => OwnCopy(0);
-        set => SharedMaterial = value;
-    }
-
-    /// <summary>Own copies of every material slot.</summary>
-    public Material?[] Materials
-    {
-        get
-        {
-            for (int i = 0; i < _shared.Length; i++) OwnCopy(i);
-            return SharedMaterials;
-        }
-        set => SharedMaterials = value;
-    }
-
     public bool CastShadows { get; set; } = true;
 
     /// <summary>Small scattered detail (grass, pebbles): the quality level's detail density thins it out.</summary>
     public bool IsDetail { get; set; }
+
+    /// <summary>
+    /// Where a detail renderer stands in the thinning order, 0..1: it is drawn while its rank is below the level's
+    /// detail density, so the lowest ranks stay longest. Scattered content sets it (one band of its scatter per
+    /// rank) so what a level keeps is the same every run and spread evenly; unset, it follows creation order.
+    /// </summary>
+    public float DetailRank
+    {
+        get => _detailRank ?? Serial * 0.6180339887f % 1f;
+        set => _detailRank = Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>
+    /// The leading triangles of a mesh this renderer draws at a detail density: all of them for what is not
+    /// detail, the bands ranked below the density for a banded mesh, else all or none by this renderer's rank.
+    /// </summary>
+    public int TrianglesDrawn(Mesh mesh, float density)
+    {
+        if (!IsDetail) return mesh.TriangleCount;
+        if (mesh.DetailSpans.Count > 0) return mesh.TrianglesAt(density);
+        return DetailRank < density ? mesh.TriangleCount : 0;
+    }
+
+    /// <summary>
+    /// Drawn only while the camera is within this many metres of the bounds, times the level's detail distance:
+    /// small things that would be a pixel further out.
+    /// </summary>
+    public float CullDistance { get; set; } = float.PositiveInfinity;
 
     public Mesh? Mesh => GetComponent<MeshFilter>()?.Mesh;
 
@@ -110,6 +123,16 @@ public sealed class MeshRenderer : Behaviour
     public override void Wake() => RenderSystem.Current.Add(this);
 
     public override void OnDestroyed() => RenderSystem.Current.Remove(this);
+
+    /// <summary>This renderer's own copy of the first material, made from the shared one on the first call.</summary>
+    public Material? OwnMaterial() => OwnCopy(0);
+
+    /// <summary>Own copies of every material slot, made on the first call.</summary>
+    public Material?[] OwnMaterials()
+    {
+        for (int i = 0; i < _shared.Length; i++) OwnCopy(i);
+        return SharedMaterials;
+    }
 
     private Material? OwnCopy(int i)
     {

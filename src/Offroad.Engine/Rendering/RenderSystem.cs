@@ -71,7 +71,9 @@ public sealed class RenderSystem
             LastRendererCount = visible.Count;
             long tris = 0;
             var eye = Matrices.MultiplyPoint3x4(Matrices.Inverse(camera.WorldToCameraMatrix), Vector3.Zero);
-            foreach (var r in visible) tris += r.MeshSeenFrom(eye)?.TriangleCount ?? 0;
+            float density = QualitySettings.DetailDensity;
+            foreach (var r in visible)
+                if (r.MeshSeenFrom(eye) is { } seen) tris += r.TrianglesDrawn(seen, density);
             LastTriangleCount = tris;
             Backend?.DrawCamera(camera, visible);
         }
@@ -112,14 +114,16 @@ public sealed class RenderSystem
         var q = QualitySettings.State;
         float drawDistance = q.Level.DrawDistance;
         float detail = q.Level.DetailDensity;
+        float detailDistance = q.Level.DetailDistance;
         foreach (var r in _renderers)
         {
             if (!r.IsActiveAndEnabled || !Layers.Contains(camera.CullingMask, r.SceneObject.Layer)) continue;
             var mesh = r.Mesh;
             if (mesh == null || mesh.TriangleCount == 0 || r.SharedMaterial == null) continue;
-            if (r.IsDetail && DetailRank(r) >= detail) continue;
+            if (r.IsDetail && r.TrianglesDrawn(mesh, detail) == 0) continue;
             var b = r.WorldBounds;
-            if (DistanceToBox(eye, b) > drawDistance) continue;
+            float distance = DistanceToBox(eye, b);
+            if (distance > drawDistance || distance > r.CullDistance * detailDistance) continue;
             if (!InFrustum(planes, b)) continue;
             result.Add(r);
         }
@@ -132,9 +136,6 @@ public sealed class RenderSystem
             if (c is Behaviour b && b.IsAlive && b.IsActiveAndEnabled)
                 Hooks.Call(b, static x => x.BeforeRender(), "BeforeRender");
     }
-
-    /// <summary>A stable 0..1 rank per renderer: detail renderers with a rank below the density are drawn.</summary>
-    internal static float DetailRank(MeshRenderer r) => r.Serial * 0.6180339887f % 1f;
 
     private static float DistanceToBox(Vector3 p, Bounds b)
     {

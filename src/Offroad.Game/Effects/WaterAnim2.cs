@@ -53,7 +53,7 @@ public sealed class WaterAnim2 : Behaviour
 
     public override void Update()
     {
-        var material = GetComponent<MeshRenderer>()?.Material;
+        var material = GetComponent<MeshRenderer>()?.OwnMaterial();
         if (material == null || counter >= Textures.Count) return;
         material.MainTexture = Textures[counter];
         if (NormalMapOn && counter < NormalTextures.Count) material.SetTexture(NormalMapProperty, NormalTextures[counter]);

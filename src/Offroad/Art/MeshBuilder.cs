@@ -16,6 +16,7 @@ public sealed class MeshBuilder
     private readonly List<int> _t = new();
 
     public int VertexCount => _v.Count;
+    public int TriangleCount => _t.Count / 3;
     public bool IsEmpty => _t.Count == 0;
 
     /// <summary>The points added so far, in the order they were added.</summary>
@@ -142,6 +143,32 @@ public sealed class MeshBuilder
                 Tri(a, c, a + 1);
                 Tri(a + 1, c, c + 1);
             }
+        }
+    }
+
+    /// <summary>
+    /// A three-sided spike from a root to a tip (a grass blade): lit as the ground under it is, from above, so
+    /// its thin sides do not go dark against the sun.
+    /// </summary>
+    public void Blade(Vector3 root, Vector3 tip, float width, float turn)
+    {
+        var corners = new Vector3[3];
+        for (int k = 0; k < 3; k++)
+        {
+            float a = turn + k * MathF.Tau / 3f;
+            corners[k] = root + new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * width;
+        }
+        for (int k = 0; k < 3; k++)
+        {
+            var a = corners[k];
+            var b = corners[(k + 1) % 3];
+            var face = Vector3.Cross(tip - a, b - a);
+            var n = Vector3.Normalize((face.LengthSquared() > 1e-12f ? Vector3.Normalize(face) : Vector3.Zero) * 0.35f + Directions.Up);
+            int i = _v.Count;
+            Add(a, n, new Vector2(0, 0));
+            Add(tip, n, new Vector2(0.5f, 1));
+            Add(b, n, new Vector2(1, 0));
+            Tri(i, i + 1, i + 2);
         }
     }
 

@@ -6,6 +6,7 @@ namespace Offroad.Art;
 public static class WorldColors
 {
     public static readonly Color Grass = Color.FromArgb(255, 104, 138, 70);
+    public static readonly Color GrassTuft = Color.FromArgb(255, 72, 110, 44);
     public static readonly Color GrassDry = Color.FromArgb(255, 150, 150, 84);
     public static readonly Color Dirt = Color.FromArgb(255, 158, 118, 78);
     public static readonly Color DirtDark = Color.FromArgb(255, 120, 88, 58);

@@ -34,12 +34,8 @@ public static class MainMenuScene
         });
 
         // A shade that fades out downward, so the title reads over a bright sky.
-        for (int i = 0; i < 28; i++)
-            Widgets.Panel(canvas.Transform, $"TopShade {i}", new RectLayout { AnchorMin = V(0, 0), AnchorMax = V(1, 0), Pivot = V(0.5f, 0f), Size = V(0, 7 * (28 - i)) },
-                Color.FromArgb(8, 8, 12, 20));
-        for (int i = 0; i < 22; i++)
-            Widgets.Panel(canvas.Transform, $"BottomShade {i}", new RectLayout { AnchorMin = V(0, 1), AnchorMax = V(1, 1), Pivot = V(0.5f, 1f), Size = V(0, 7 * (22 - i)) },
-                Color.FromArgb(8, 8, 12, 20));
+        MenuShade.Build(canvas.Transform, "TopShade", atTop: true, steps: 28, stepHeight: 7f, Color.FromArgb(8, 8, 12, 20));
+        MenuShade.Build(canvas.Transform, "BottomShade", atTop: false, steps: 22, stepHeight: 7f, Color.FromArgb(8, 8, 12, 20));
         var title = Widgets.Text(canvas.Transform, "GameTitle", Box(48, 26, 520, 86), "OFFROAD", 84f, Palette.Accent, TextAlign.Left, bold: true);
         title.Shadow = true;
         Widgets.Text(canvas.Transform, "GameTagline", Box(52, 108, 520, 30), "MUD  ·  ROCKS  ·  A TICKING CLOCK", 22f, Palette.TextDim, TextAlign.Left, bold: true);

@@ -10,16 +10,18 @@ namespace Offroad.Engine.Tests.Rendering;
 public class MaterialTests
 {
     [Fact]
-    public void Reading_the_own_material_copies_the_shared_one_once()
+    public void Asking_for_the_own_material_copies_the_shared_one_once_and_reading_never_copies()
     {
         var host = new HeadlessHost();
         var shared = new Material(Shader.Lit) { Color = Color.Red };
         var a = new SceneObject("a").AddComponent<MeshRenderer>(r => r.SharedMaterial = shared);
         var b = new SceneObject("b").AddComponent<MeshRenderer>(r => r.SharedMaterial = shared);
-        var own = a.Material!;
+        Assert.Same(shared, a.SharedMaterial);
+        Assert.Same(shared, a.SharedMaterials[0]);
+        var own = a.OwnMaterial()!;
         own.Color = Color.Blue;
         Assert.NotSame(shared, own);
-        Assert.Same(own, a.Material);
+        Assert.Same(own, a.OwnMaterial());
         Assert.Same(own, a.SharedMaterial);
         Assert.Equal(Color.Red.ToArgb(), shared.Color.ToArgb());
         Assert.Same(shared, b.SharedMaterial);

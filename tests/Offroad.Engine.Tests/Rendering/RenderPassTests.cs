@@ -104,6 +104,60 @@ public class RenderPassTests
         Assert.NotNull(host);
     }
 
+    /// <summary>
+    /// A 36-triangle scatter in three bands of 12 (ranks 0, 0.35, 0.9): Minimal and Low draw the first band,
+    /// Medium to Very High two, Ultra all three; the whole mesh stays whatever is not detail.
+    /// </summary>
+    [Theory]
+    [InlineData(0, true, 12)]
+    [InlineData(1, true, 12)]
+    [InlineData(2, true, 24)]
+    [InlineData(4, true, 24)]
+    [InlineData(5, true, 36)]
+    [InlineData(0, false, 36)]
+    public void A_detail_mesh_in_bands_draws_the_bands_ranked_below_the_level(int level, bool detail, long triangles)
+    {
+        var host = new HeadlessHost();
+        RenderSystem.Current.Backend = new Recorder();
+        var scatter = new Mesh("scatter");
+        var cubes = Enumerable.Range(0, 3).Select(i => Meshes.Box(1, 1, 1)).ToArray();
+        scatter.Vertices = cubes.SelectMany((c, i) => c.Vertices.Select(v => v + new Vector3(i * 2, 0, 0))).ToArray();
+        scatter.Triangles = cubes.SelectMany((c, i) => c.Triangles.Select(t => t + i * c.VertexCount)).ToArray();
+        scatter.DetailSpans = [new DetailSpan(0f, 12), new DetailSpan(0.35f, 24), new DetailSpan(0.9f, 36)];
+        var obj = new SceneObject("scatter");
+        obj.AddComponent<MeshFilter>(f => f.Mesh = scatter);
+        obj.AddComponent<MeshRenderer>(r => { r.SharedMaterial = Grey; r.IsDetail = detail; });
+        QualitySettings.SetQualityLevel(level);
+        Cam("cam", 0).Render();
+        Assert.Equal(triangles, RenderSystem.Current.LastTriangleCount);
+        Assert.NotNull(host);
+    }
+
+    [Fact]
+    public void Detail_with_a_reach_is_drawn_only_that_near_scaled_by_the_level()
+    {
+        var host = new HeadlessHost();
+        var recorder = new Recorder();
+        RenderSystem.Current.Backend = recorder;
+        // The camera stands at z = -10; the tuft's near face is 40 m from it.
+        var tuft = Cube("tuft", new Vector3(0, 0, 30.5f)).GetComponent<MeshRenderer>()!;
+        tuft.IsDetail = true;
+        tuft.DetailRank = 0f;
+        tuft.CullDistance = 60f;
+        var cam = Cam("cam", 0);
+        string[] Drawn(int level)
+        {
+            QualitySettings.SetQualityLevel(level);
+            recorder.Draws.Clear();
+            cam.Render();
+            return recorder.Draws[0].Drawn;
+        }
+        Assert.Equal(["tuft"], Drawn(5));
+        Assert.Equal(["tuft"], Drawn(2));
+        Assert.Empty(Drawn(1));
+        Assert.NotNull(host);
+    }
+
     [Fact]
     public void A_render_inside_a_hook_nests_and_restores_the_current_camera()
     {

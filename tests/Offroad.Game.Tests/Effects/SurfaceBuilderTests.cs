@@ -74,7 +74,7 @@ public class SurfaceBuilderTests
         Assert.Same(Shader.Water, renderer.SharedMaterial!.Shader);
         host.Frames(18); // the frame advances after the material was written in frame 16
         Assert.True(river.Enabled);
-        var material = renderer.Material!;
+        var material = renderer.SharedMaterial!;
         Assert.Same(Book.Textures[river.counter], material.MainTexture);
         Assert.Same(Book.NormalTextures[river.counter], material.GetTexture("_BumpMap"));
         Assert.NotEqual(0, river.counter);

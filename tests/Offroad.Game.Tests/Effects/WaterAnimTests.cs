@@ -32,7 +32,7 @@ public class WaterAnimTests
         return (anim, renderer, shared);
     }
 
-    private static int Shown(WaterAnim2 anim, MeshRenderer renderer) => anim.Textures.IndexOf((Texture2D)renderer.Material!.MainTexture!);
+    private static int Shown(WaterAnim2 anim, MeshRenderer renderer) => anim.Textures.IndexOf((Texture2D)renderer.SharedMaterial!.MainTexture!);
 
     /// <summary>The frame index on show after each of the given frames, as runs of (index, frames shown).</summary>
     private List<(int Index, int Frames)> Runs(WaterAnim2 anim, MeshRenderer renderer, int frames)
@@ -61,7 +61,8 @@ public class WaterAnimTests
         Assert.Equal(new[] { 1, 2, 3, 4, 0, 1, 2, 3, 4, 0, 1, 2 }, steady.Select(r => r.Index));
 
         // The normal map follows the same frame, on the object's own material only.
-        Assert.Same(anim.NormalTextures[Shown(anim, renderer)], renderer.Material!.GetTexture("_BumpMap"));
+        Assert.Same(anim.NormalTextures[Shown(anim, renderer)], renderer.SharedMaterial!.GetTexture("_BumpMap"));
+        Assert.NotSame(shared, renderer.SharedMaterial);
         Assert.Null(shared.MainTexture);
         Assert.Null(shared.GetTexture("_BumpMap"));
     }
@@ -75,7 +76,7 @@ public class WaterAnimTests
         int held = Shown(anim, renderer);
         _host.Frames(50);
         Assert.Equal(held, Shown(anim, renderer));
-        Assert.DoesNotContain("_BumpMap", renderer.Material!.Textures.Keys);
+        Assert.DoesNotContain("_BumpMap", renderer.SharedMaterial!.Textures.Keys);
     }
 
     [Fact]
@@ -86,7 +87,7 @@ public class WaterAnimTests
         {
             _host.Frame();
             Assert.Equal(0, anim.counter);
-            Assert.Same(anim.Textures[0], renderer.Material!.MainTexture);
+            Assert.Same(anim.Textures[0], renderer.SharedMaterial!.MainTexture);
         }
     }
 
@@ -119,7 +120,7 @@ public class WaterAnimTests
             var (anim, renderer, _) = Water(textures, fps, normals, normalCount);
             _host.Frames(30);
             Assert.False(anim.Enabled);
-            Assert.Null(renderer.Material!.MainTexture);
+            Assert.Null(renderer.SharedMaterial!.MainTexture);
             Assert.Contains(errors, e => e.Contains("WaterAnim2") && e.Contains(complaint));
         }
         finally

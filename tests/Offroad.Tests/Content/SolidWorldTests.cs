@@ -13,10 +13,10 @@ namespace Offroad.Tests.Content;
 public class SolidWorldTests
 {
     /// <summary>
-    /// Drawn but meant to be passed through or out of reach: foliage and bushes, the water (a failure zone), the
-    /// finish curtain of light, the bendable route markers, and the roof's trusses and lamps.
+    /// Drawn but meant to be passed through or out of reach: foliage and bushes, the grass and loose stones, the water
+    /// (a failure zone), the finish curtain of light, the bendable route markers, and the roof's trusses and lamps.
     /// </summary>
-    private static readonly string[] Soft = ["Needles", "Leaves", "River", "Curtain", "Marker Posts", "Marker Plates", "Trusses", "Lamp Fittings", "Lamp Glow"];
+    private static readonly string[] Soft = ["Needles", "Leaves", "Bushes ", "Grass ", "Stones ", "River", "Curtain", "Marker Posts", "Marker Plates", "Trusses", "Lamp Fittings", "Lamp Glow"];
 
     /// <summary>What vehicles collide with: the world layer, not the camera's own blockers or the triggers.</summary>
     private static readonly int Solid = Layers.Mask(WorldLayers.World);

@@ -41,8 +41,11 @@ public static class MenuBackdrop
             if (i % 3 == 0)
             {
                 float size = 0.6f + (float)random.NextDouble() * 1.6f;
-                Props.Solid(world.Transform, $"Rock {i}", Meshes.Sphere(1f, 10, 7), Color.FromArgb(255, 112, 104, 96), at,
-                    new Vector3(0, angle * 57f, 0), new Vector3(size * 1.4f, size * 0.8f, size), gloss: 0.1f);
+                var rock = Props.Solid(world.Transform, $"Rock {i}", Meshes.Sphere(1f, 10, 7), Color.FromArgb(255, 112, 104, 96), at,
+                    new Vector3(0, angle * 57f, 0), new Vector3(size * 1.4f, size * 0.8f, size), gloss: 0.1f).GetComponent<MeshRenderer>()!;
+                // The scattered rocks only dress the hills: the quality levels thin them.
+                rock.IsDetail = true;
+                rock.DetailRank = DetailBands.RankOf(i, 6);
             }
             else
             {
@@ -52,6 +55,8 @@ public static class MenuBackdrop
                     scale: new Vector3(1.1f, height * 0.42f, 1.1f), gloss: 0.05f);
             }
         }
+
+        Grass(world.Transform);
 
         // Three coins turn at the rim of the pad: what the missions pay out in.
         for (int i = 0; i < 3; i++)
@@ -87,6 +92,36 @@ public static class MenuBackdrop
             o.yMaxLimit = 40f;
             o.isAuomated = true;
         });
+    }
+
+    /// <summary>Tufts over the hills round the pad (not on it, nor in the pond), in bands the quality levels thin.</summary>
+    private static void Grass(Transform parent)
+    {
+        var tufts = new BandedMesh();
+        int piece = 0;
+        const float spacing = 2f;
+        for (float x = -45f; x < 45f; x += spacing)
+            for (float z = -45f; z < 45f; z += spacing)
+            {
+                float px = x + spacing * (0.25f + 0.5f * Noise.Hash((int)(x * 10), (int)(z * 10), 3));
+                float pz = z + spacing * (0.25f + 0.5f * Noise.Hash((int)(z * 10), (int)(x * 10), 4));
+                float r = MathF.Sqrt(px * px + pz * pz);
+                if (r < 5f || r > 45f || Vector3.Distance(new Vector3(px, 0, pz), new Vector3(-9f, 0f, 7f)) < 7f) continue;
+                var root = new Vector3(px, Height(px, pz) - 0.03f, pz);
+                float height = 0.3f + 0.25f * Noise.Hash(piece, 5, 13);
+                float turn = Noise.Hash(piece, 7, 17) * MathF.Tau;
+                var band = tufts.Band(DetailBands.RankOf(piece++, 7));
+                for (int k = 0; k < 3; k++)
+                {
+                    float a = turn + k * MathF.Tau / 3f;
+                    var outward = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+                    band.Blade(root + outward * 0.05f, root + outward * (0.05f + height * 0.35f) + new Vector3(0, height, 0), 0.03f, a);
+                }
+            }
+        var grass = Props.Solid(parent, "Grass Tufts", tufts.Build("Grass Tufts"), Color.FromArgb(255, 70, 96, 50), Vector3.Zero, gloss: 0.02f)
+            .GetComponent<MeshRenderer>()!;
+        grass.IsDetail = true;
+        grass.CastShadows = false;
     }
 
     /// <summary>Flat near the pad, a shallow bed under the pond, rolling further out.</summary>

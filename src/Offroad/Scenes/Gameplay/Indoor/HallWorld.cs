@@ -98,6 +98,7 @@ public static class HallWorld
         BuildBlocks(root, hall, stripes);
         BuildRamps(root, hall, stripes);
         BuildLamps(root, hall);
+        HallDetail.Build(root, hall);
         return root;
     }
 

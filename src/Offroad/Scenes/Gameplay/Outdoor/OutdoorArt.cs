@@ -7,7 +7,7 @@ namespace Offroad.Scenes.Gameplay.Outdoor;
 
 /// <summary>
 /// Everything heavy about the outdoor scene, made once without touching the scene: the landscape, its ground
-/// chunks and texture, the merged props and the river's surface. Safe to build on a worker thread.
+/// chunks and texture, the merged props, the ground's detail and the river's surface. Safe to build on a worker thread.
 /// </summary>
 public sealed class OutdoorArt
 {
@@ -19,6 +19,7 @@ public sealed class OutdoorArt
         Ground = TerrainArt.Chunks(land);
         GroundTexture = TerrainArt.Paint(land);
         Props = PropArt.Build(land.Props);
+        Detail = OutdoorDetail.Build(land);
         PropColliders = Outdoor.PropColliders.Build(land.Props);
         Water = RiverSurface(land);
     }
@@ -32,6 +33,7 @@ public sealed class OutdoorArt
     public List<Mesh> Ground { get; }
     public Texture2D GroundTexture { get; }
     public List<(PropArt.Layer Layer, Mesh Mesh, Mesh Distant)> Props { get; }
+    public List<OutdoorDetail.Piece> Detail { get; }
     public List<CompoundPiece> PropColliders { get; }
     public Mesh Water { get; }
 

@@ -119,9 +119,37 @@ public static class OutdoorWorld
             drawn.DistantFrom = PropArt.DistantFrom;
         }
 
+        BuildDetail(props, art, materials);
+
         // Trunks and boulders collide as one static body of simple shapes; bushes and foliage are soft.
         var solid = new SceneObject("Prop Colliders", root.Transform) { Layer = WorldLayers.World };
         solid.AddComponent<CompoundCollider>(c => c.Pieces = art.PropColliders);
+    }
+
+    /// <summary>Grass, loose stones and bushes: detail the quality levels thin out, drawn without shadows.</summary>
+    private static void BuildDetail(SceneObject props, OutdoorArt art, Dictionary<PropArt.Layer, Material> materials)
+    {
+        var grass = Materials.Lit(WorldColors.GrassTuft, 0.02f, "Grass Tufts");
+        foreach (var (kind, mesh, distant) in art.Detail)
+        {
+            var material = kind switch
+            {
+                OutdoorDetail.Kind.Grass => grass,
+                OutdoorDetail.Kind.Stones => materials[PropArt.Layer.Rock],
+                _ => materials[PropArt.Layer.Leaves],
+            };
+            var drawn = SceneArt.Draw(props.Transform, mesh.Name, mesh, material, castShadows: false, detail: true)?.GetComponent<MeshRenderer>();
+            if (drawn == null) continue;
+            drawn.CullDistance = kind switch
+            {
+                OutdoorDetail.Kind.Grass => OutdoorDetail.GrassReach,
+                OutdoorDetail.Kind.Stones => OutdoorDetail.StoneReach,
+                _ => float.PositiveInfinity,
+            };
+            if (distant is not { TriangleCount: > 0 }) continue;
+            drawn.DistantMesh = distant;
+            drawn.DistantFrom = PropArt.DistantFrom;
+        }
     }
 
     private static void BuildSky(SceneObject root)

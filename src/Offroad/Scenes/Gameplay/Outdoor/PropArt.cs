@@ -7,7 +7,7 @@ using Offroad.Engine.Maths;
 namespace Offroad.Scenes.Gameplay.Outdoor;
 
 /// <summary>
-/// Rocks, trees and bushes merged into one mesh per material per region of the map, so thousands cost a few draws,
+/// Rocks and trees merged into one mesh per material per region of the map (bushes are detail: <see cref="OutdoorDetail"/>), so thousands cost a few draws,
 /// each with a distant stand-in of a few times fewer triangles (fewer sides, no undersides) drawn from
 /// <see cref="DistantFrom"/> metres away, where the difference is a pixel or two.
 /// </summary>
@@ -52,10 +52,6 @@ public static class PropArt
                     DistantTrunk(B(far, at, Layer.Bark), PropShapes.Trunk(p)!.Value);
                     B(far, at, Layer.Leaves).Blob(at + new Vector3(0, 3.7f * s, 0), new Vector3(2.3f, 1.8f, 2.2f) * s, seed, 0.28f, 6, 4);
                     B(far, at, Layer.Leaves).Blob(at + new Vector3(0.9f * s, 3.1f * s, 0.4f * s), new Vector3(1.3f, 1.1f, 1.3f) * s, seed + 1, 0.25f, 5, 3);
-                    break;
-                case PropKind.Bush:
-                    B(near, at, Layer.Leaves).Blob(at + new Vector3(0, 0.45f * s, 0), new Vector3(1.1f, 0.75f, 1f) * s, seed, 0.3f, 8, 5);
-                    B(far, at, Layer.Leaves).Blob(at + new Vector3(0, 0.45f * s, 0), new Vector3(1.1f, 0.75f, 1f) * s, seed, 0.3f, 5, 3);
                     break;
                 case PropKind.Rock:
                     var (centre, q) = PropShapes.RockPlacement(p);
