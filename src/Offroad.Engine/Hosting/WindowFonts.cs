@@ -39,10 +39,30 @@ internal sealed class WindowFonts : IDisposable
     private readonly bool _ownRegular;
     private readonly bool _ownBold;
 
-    public WindowFonts()
+    /// <summary>
+    /// Rasterises both fonts and their mipmaps on a worker: that needs no window, so it overlaps opening one, and
+    /// spares the window's thread about an eighth of a second of the launch.
+    /// </summary>
+    public static Task<(RasterizedFont? Regular, RasterizedFont? Bold)> Prepare() => Task.Run(() =>
     {
-        (Regular, _ownRegular, RegularPath) = Load(RegularCandidates);
-        (Bold, _ownBold, BoldPath) = Load(BoldCandidates);
+        var codepoints = Codepoints();
+        return (Rasterize(RegularCandidates, codepoints), Rasterize(BoldCandidates, codepoints));
+    });
+
+    /// <summary>Frees prepared fonts that will not be uploaded (the window did not open).</summary>
+    public static void Release(Task<(RasterizedFont? Regular, RasterizedFont? Bold)> prepared)
+    {
+        var (regular, bold) = prepared.GetAwaiter().GetResult();
+        regular?.Dispose();
+        bold?.Dispose();
+    }
+
+    /// <summary>Uploads the prepared fonts; call on the window's thread once the window is open.</summary>
+    public WindowFonts(Task<(RasterizedFont? Regular, RasterizedFont? Bold)> prepared)
+    {
+        var (regular, bold) = prepared.GetAwaiter().GetResult();
+        (Regular, _ownRegular, RegularPath) = Upload(regular);
+        (Bold, _ownBold, BoldPath) = Upload(bold);
         if (!_ownBold && _ownRegular)
         {
             Bold = Regular;
@@ -59,21 +79,23 @@ internal sealed class WindowFonts : IDisposable
 
     public Font For(bool bold) => bold ? Bold : Regular;
 
-    private static (Font, bool, string?) Load(string[] candidates)
+    private static RasterizedFont? Rasterize(string[] candidates, int[] codepoints)
     {
-        var codepoints = Codepoints();
         foreach (var path in candidates.Concat(SearchSystem()))
         {
             if (!File.Exists(path)) continue;
-            var font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-            if (!Raylib.IsFontValid(font) || font.GlyphCount == 0) continue;
-            var tex = font.Texture;
-            Raylib.GenTextureMipmaps(ref tex);
-            font.Texture = tex;
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-            return (font, true, path);
+            var font = RasterizedFont.TryLoad(path, BaseSize, codepoints);
+            if (font != null) return font;
         }
-        return (Raylib.GetFontDefault(), false, null);
+        return null;
+    }
+
+    private static (Font, bool, string?) Upload(RasterizedFont? prepared)
+    {
+        if (prepared == null) return (Raylib.GetFontDefault(), false, null);
+        var font = prepared.Upload();
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return (font, true, prepared.Path);
     }
 
     private static IEnumerable<string> SearchSystem()

@@ -58,7 +58,12 @@ public sealed class WindowHost : GameHost
     {
         Loop.MakeCurrent();
         WindowLibraryLog.Install();
-        if (!OpenWindow()) return false;
+        var fonts = WindowFonts.Prepare();
+        if (!OpenWindow())
+        {
+            WindowFonts.Release(fonts);
+            return false;
+        }
         GraphicsLibraryPin.AfterWindowOpened();
         try
         {
@@ -67,7 +72,7 @@ public sealed class WindowHost : GameHost
             Raylib.SetTargetFPS(Math.Max(0, _options.TargetFps));
             if (_options.Fullscreen) Raylib.ToggleFullscreen();
             if (_options.Quality is int q) QualitySettings.HoldLevel(q);
-            StartServices();
+            StartServices(fonts);
             _open = true;
             RunFrames();
             return true;
@@ -106,11 +111,11 @@ public sealed class WindowHost : GameHost
         }
     }
 
-    private void StartServices()
+    private void StartServices(Task<(RasterizedFont? Regular, RasterizedFont? Bold)> fonts)
     {
         _gpu = new WindowGpuCache();
         _renderer = new WindowRenderer(_gpu);
-        _fonts = new WindowFonts();
+        _fonts = new WindowFonts(fonts);
         _painter = new WindowUiPainter(_gpu, _fonts);
         _audio = new WindowAudio(_options.Silent);
         _input = new RaylibInputSource();

@@ -345,6 +345,13 @@ public sealed class HeightfieldCollider : Collider
         int w = Math.Min(ChunkCells, CountX - 1 - i0), h = Math.Min(ChunkCells, nz - j0);
         localCell = (i - i0) * h + (j - j0);
         if (_chunks.TryGetValue(key, out var mesh)) return mesh;
+        mesh = HeightfieldChunks.For(_heights).Get(_heights, i0, j0, w, h, _cx, _cz, _sy, () => MakeChunk(i0, j0, w, h));
+        _chunks[key] = mesh;
+        return mesh;
+    }
+
+    private TriangleMesh MakeChunk(int i0, int j0, int w, int h)
+    {
         var verts = new JVector[(w + 1) * (h + 1)];
         for (int a = 0; a <= w; a++)
         for (int b = 0; b <= h; b++)
@@ -358,9 +365,7 @@ public sealed class HeightfieldCollider : Collider
             idx[k++] = v00; idx[k++] = v01; idx[k++] = v10;
             idx[k++] = v10; idx[k++] = v01; idx[k++] = v11;
         }
-        mesh = new TriangleMesh(verts, idx, false);
-        _chunks[key] = mesh;
-        return mesh;
+        return new TriangleMesh(verts, idx, false);
     }
 
     private sealed class CellEntry(RigidBody body, TrianglePart a, TrianglePart b)

@@ -28,6 +28,7 @@ public sealed class FocusNavigator
     private readonly List<Button> _candidates = new();
     private Button? _focused;
     private Button? _covered;
+    private Button? _wanted;
     private Vector2 _heldDirection;
     private float _repeatIn;
     private Image? _ring;
@@ -79,6 +80,9 @@ public sealed class FocusNavigator
     {
         if (IsCandidate(button)) _focused = button;
     }
+
+    /// <summary>Puts the focus on a button as soon as it can take it (one just shown is laid out in the next pass).</summary>
+    public void FocusWhenShown(Button button) => _wanted = button;
 
     /// <summary>The buttons that can take the focus now, in reading order (top to bottom, then left to right).</summary>
     public IReadOnlyList<Button> Candidates()
@@ -172,6 +176,15 @@ public sealed class FocusNavigator
     /// </summary>
     private void KeepFocusOnScreen()
     {
+        if (_wanted != null)
+        {
+            if (IsCandidate(_wanted))
+            {
+                _focused = _wanted;
+                _wanted = null;
+            }
+            else if (!_wanted.IsAlive) _wanted = null;
+        }
         if (_focused != null && IsCandidate(_focused)) return;
         if (_focused != null && _focused.IsAlive && _focused.IsActiveAndEnabled) _covered = _focused;
         if (_covered != null && IsCandidate(_covered))

@@ -69,6 +69,8 @@ public sealed class MissionsManager : Behaviour
     {
         PreferenceStore.SetInt(PrefKeys.SelectedLevel(OutdoorChosen), index);
         PlayButton?.SetActive(true);
+        // A keyboard or gamepad player picks a mission and presses again to play it.
+        if (PlayButton?.GetComponent<Button>() is { } play) FocusNavigator.Current.FocusWhenShown(play);
         ShowHover();
     }
 

@@ -38,7 +38,8 @@ public static class LevelSelectionScene
 
         var modePanel = new SceneObject("ModeSelectionPanel", canvas.Transform) { Layer = Layers.UI };
         Heading(modePanel.Transform, "ModeTitle", Centre(0.5f, 0f, 800, 80, 0, 86), "CHOOSE YOUR GROUND");
-        SetCard(modePanel.Transform, "OutdoorButton", -250, "OUTDOOR", "Hills, mud tracks, a river\nand the cliffs above it", Palette.Grass, mode.Outdoor, click);
+        // The first ground is where a keyboard or gamepad player's focus starts, not BACK in the corner.
+        SetCard(modePanel.Transform, "OutdoorButton", -250, "OUTDOOR", "Hills, mud tracks, a river\nand the cliffs above it", Palette.Grass, mode.Outdoor, click).SceneObject.AddComponent<DefaultFocus>();
         SetCard(modePanel.Transform, "IndoorButton", 250, "INDOOR", "Ramps, containers, narrow\nbridges and deep pits", IndoorBlue, mode.Indoor, click);
         Widgets.TextButton(modePanel.Transform, "ModeBack", Box(36, 34, 150, 60), "BACK", mode.ModeSelectionBack, click, Palette.Panel, Palette.Text, radius: 16f);
 
@@ -92,7 +93,7 @@ public static class LevelSelectionScene
         LoadingPanel.Build();
     }
 
-    private static void SetCard(Transform parent, string name, float dx, string title, string blurb, Color color, Action choose, Engine.Audio.AudioSource click)
+    private static Button SetCard(Transform parent, string name, float dx, string title, string blurb, Color color, Action choose, Engine.Audio.AudioSource click)
     {
         var (button, caption) = Widgets.TextButton(parent, name, Centre(0.5f, 0.5f, 440, 330, dx, 30), "", choose, click, color, Palette.Text, 30f, 28f);
         caption.SceneObject.SetActive(false);
@@ -101,6 +102,7 @@ public static class LevelSelectionScene
         Widgets.Text(button.Transform, name + " Count", RectLayout.At(V(0.5f, 0f), V(400, 34), V(0, 140), V(0.5f, 0f)), MissionCount + " MISSIONS", 24f, Palette.Signal, bold: true);
         var text = Widgets.Text(image.Transform, name + " Blurb", RectLayout.Fill(12), blurb, 24f, Palette.Text);
         text.Wrap = true;
+        return button;
     }
 
     private static SceneObject MissionTile(Transform page, int index, int slot, Action select, Engine.Audio.AudioSource click)
@@ -121,6 +123,9 @@ public static class LevelSelectionScene
             b.Text = best;
             b.Mission = index;
         });
+        // Locked tiles take no focus, so the keyboard starts on the newest open mission on the page (PLAY, once
+        // shown, outranks them).
+        obj.AddComponent<DefaultFocus>(f => f.Priority = index - MissionCount);
         obj.AddComponent<Animator>(a =>
         {
             a.Kind = AnimationKind.Pulse;

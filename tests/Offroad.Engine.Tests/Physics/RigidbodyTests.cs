@@ -40,6 +40,36 @@ public class RigidbodyTests
         Assert.True(terrain.LiveCellCount < 200, $"{terrain.LiveCellCount} cells live for one small box");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Ground_raised_in_its_heights_array_holds_a_box_at_the_new_height_whichever_collider_made_the_old_cells(bool newCollider)
+    {
+        var f = new PhysicsFixture();
+        var terrain = f.Heightfield(65, 1f, (_, _) => 0f);
+        var box = f.DynamicBox("Box", new Vector3(0.3f, 1f, 0.4f), Vector3.One);
+        f.Host.Run(2.0);
+        Assert.InRange(box.Position.Y, 0.45f, 0.55f);
+
+        var heights = terrain.Heights;
+        for (int x = 0; x < heights.GetLength(0); x++)
+        for (int z = 0; z < heights.GetLength(1); z++)
+            heights[x, z] = 2f;
+        if (newCollider)
+        {
+            var at = terrain.Transform.Position;
+            SceneObject.DestroyImmediate(terrain.SceneObject);
+            var again = new SceneObject("Terrain again");
+            again.Transform.Position = at;
+            again.AddComponent<HeightfieldCollider>(h => h.Heights = heights);
+        }
+        else terrain.Heights = heights;
+        box.Position = new Vector3(0.3f, 3.5f, 0.4f);
+        box.Velocity = Vector3.Zero;
+        f.Host.Run(2.0);
+        Assert.InRange(box.Position.Y, 2.45f, 2.55f);
+    }
+
     [Fact]
     public void A_body_asleep_on_a_heightfield_stays_asleep_while_another_slides_about_elsewhere()
     {

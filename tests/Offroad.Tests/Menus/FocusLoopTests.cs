@@ -44,10 +44,15 @@ public class FocusLoopTests
         p.Press();
 
         p.ArriveAt(SceneNames.LevelSelection);
+        Assert.Equal("OutdoorButton", p.Focused);
         p.Choose("OutdoorButton");
         p.Host.Run(0.6);
-        p.Choose("Mission 1");
-        p.Choose("PlayButton");
+        Assert.Equal("Mission 1", p.Focused);
+        p.Press();
+        p.Host.Frame();
+        // Picking a mission hands the focus to PLAY.
+        Assert.Equal("PlayButton", p.Focused);
+        p.Press();
 
         p.ArriveAt(SceneNames.OutdoorGameplay, 20);
         // The driving keys press nothing on the driving screen.
