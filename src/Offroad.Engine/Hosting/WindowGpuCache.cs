@@ -34,6 +34,7 @@ internal sealed class WindowGpuCache : IDisposable
         public int Version;
         public RlTexture Texture;
         public long LastUsed;
+        public Raylib_cs.TextureFilter Filter;
     }
 
     private sealed class TargetEntry
@@ -129,19 +130,37 @@ internal sealed class WindowGpuCache : IDisposable
                 if (texture.Mipmaps) MakeMipmaps(ref e.Texture);
                 e.Version = texture.Version;
             }
+            var filter = FilterFor(texture);
+            if (e.Filter != filter)
+            {
+                Raylib.SetTextureFilter(e.Texture, filter);
+                e.Filter = filter;
+            }
             return e.Texture;
         }
-        e = new TextureEntry { Version = texture.Version, Texture = Upload(texture), LastUsed = _frame };
+        e = new TextureEntry { Version = texture.Version, Texture = Upload(texture), LastUsed = _frame, Filter = FilterFor(texture) };
         _textures[texture] = e;
         return e.Texture;
     }
 
+    /// <summary>
+    /// A mipmapped texture without a filter of its own blends two mip levels where the quality level asks for it,
+    /// else samples the nearest one: half the texel reads for every pixel that shows it.
+    /// </summary>
+    private static Raylib_cs.TextureFilter FilterFor(EngineTexture t) => t.Filter switch
+    {
+        EngineTextureFilter.Point => Raylib_cs.TextureFilter.Point,
+        EngineTextureFilter.Trilinear => Raylib_cs.TextureFilter.Trilinear,
+        _ => t.Mipmaps && QualitySettings.Current.BlendMipmaps ? Raylib_cs.TextureFilter.Trilinear : Raylib_cs.TextureFilter.Bilinear,
+    };
+
     /// <summary>The surface of a render texture, made (again) when missing, released or resized.</summary>
     public RenderTexture2D Target(RenderTexture rt)
     {
+        int width = SurfaceSize(rt, rt.Width), height = SurfaceSize(rt, rt.Height);
         if (_targets.TryGetValue(rt, out var e))
         {
-            if (e.Generation == rt.Generation && e.Target.Texture.Width == rt.Width && e.Target.Texture.Height == rt.Height)
+            if (e.Generation == rt.Generation && e.Target.Texture.Width == width && e.Target.Texture.Height == height)
             {
                 e.LastUsed = _frame;
                 return e.Target;
@@ -150,12 +169,15 @@ internal sealed class WindowGpuCache : IDisposable
             _targets.Remove(rt);
         }
         if (!rt.IsCreated) rt.Create();
-        var target = Raylib.LoadRenderTexture(rt.Width, rt.Height);
+        var target = Raylib.LoadRenderTexture(width, height);
         Raylib.SetTextureFilter(target.Texture, rt.Filter == EngineTextureFilter.Point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
         Raylib.SetTextureWrap(target.Texture, rt.Wrap == Rendering.TextureWrap.Repeat && rt.IsPowerOfTwo ? Raylib_cs.TextureWrap.Repeat : Raylib_cs.TextureWrap.Clamp);
         _targets[rt] = new TargetEntry { Generation = rt.Generation, Target = target, LastUsed = _frame };
         return target;
     }
+
+    private static int SurfaceSize(RenderTexture rt, int size) =>
+        rt.FollowsRenderScale ? Math.Max(16, (int)MathF.Round(size * Math.Clamp(QualitySettings.RenderScale, 0.25f, 1f))) : size;
 
     /// <summary>The texture to sample for any engine texture (a render texture's colour, or black before it was drawn).</summary>
     public RlTexture Sampled(Texture? texture, RlTexture fallback)
@@ -254,12 +276,7 @@ internal sealed class WindowGpuCache : IDisposable
             tex = Raylib.LoadTextureFromImage(img);
         }
         if (t.Mipmaps) MakeMipmaps(ref tex);
-        Raylib.SetTextureFilter(tex, t.Filter switch
-        {
-            EngineTextureFilter.Point => Raylib_cs.TextureFilter.Point,
-            EngineTextureFilter.Trilinear => Raylib_cs.TextureFilter.Trilinear,
-            _ => t.Mipmaps ? Raylib_cs.TextureFilter.Trilinear : Raylib_cs.TextureFilter.Bilinear,
-        });
+        Raylib.SetTextureFilter(tex, FilterFor(t));
         Raylib.SetTextureWrap(tex, t.Wrap == Rendering.TextureWrap.Repeat ? Raylib_cs.TextureWrap.Repeat : Raylib_cs.TextureWrap.Clamp);
         return tex;
     }

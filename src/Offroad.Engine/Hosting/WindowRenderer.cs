@@ -32,6 +32,7 @@ internal sealed class WindowRenderer : IRenderBackend, IDisposable
     private readonly List<DrawItem> _opaque = new();
     private readonly List<DrawItem> _transparent = new();
     private readonly Dictionary<Rendering.Shader, int> _programOrder = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<WindowGpuCache.ShaderEntry, int> _lightsSet = new(ReferenceEqualityComparer.Instance);
     private RenderTexture2D _sceneTarget;
     private bool _hasSceneTarget;
     private bool _useSceneTarget;
@@ -117,6 +118,7 @@ internal sealed class WindowRenderer : IRenderBackend, IDisposable
         var eye = Matrices.MultiplyPoint3x4(Matrices.Inverse(view), Vector3.Zero);
         var frame = FrameLighting.Gather(eye);
         _state.BeginCamera(viewProjection);
+        _lightsSet.Clear();
 
         var sky = Clear(camera);
 
@@ -234,16 +236,22 @@ internal sealed class WindowRenderer : IRenderBackend, IDisposable
     {
         var mesh = renderer.MeshSeenFrom(eye)!;
         int triangles = renderer.TrianglesDrawn(mesh, QualitySettings.DetailDensity);
-        if (triangles > 0) Draw(mesh, Matrices.LocalToWorld(renderer.Transform), material, frame, triangles);
+        int lights = material.Shader.IsLit ? frame.Reaching(renderer.WorldBounds) : 0;
+        if (triangles > 0) Draw(mesh, Matrices.LocalToWorld(renderer.Transform), material, frame, triangles, lights);
     }
 
-    private void Draw(EngineMesh mesh, Matrix4x4 model, Material material, FrameLighting frame, int triangles = int.MaxValue)
+    private void Draw(EngineMesh mesh, Matrix4x4 model, Material material, FrameLighting frame, int triangles = int.MaxValue, int lights = -1)
     {
         var entry = _gpu.Shader(material.Shader);
         if (entry == null) return;
         var chunks = _gpu.Mesh(mesh);
         if (chunks.Length == 0) return;
-        if (_state.Use(entry) && material.Shader.IsLit) SetLighting(entry, frame);
+        if (_state.Use(entry) && material.Shader.IsLit)
+        {
+            SetLighting(entry, frame);
+            _lightsSet[entry] = frame.All;
+        }
+        if (material.Shader.IsLit) SetPointLights(entry, frame, lights < 0 ? frame.All : lights);
         if (_state.ChangesMaterial(material))
         {
             SetMaterialUniforms(entry, material);
@@ -342,6 +350,22 @@ internal sealed class WindowRenderer : IRenderBackend, IDisposable
         Uniform(e.Loc("time"), f.Time, ShaderUniformDataType.Float);
     }
 
+    /// <summary>
+    /// Lights a draw only by the point lights whose range reaches its bounds: beyond its range a light adds exactly
+    /// nothing, and every pixel of the draw would still pay for it.
+    /// </summary>
+    private void SetPointLights(WindowGpuCache.ShaderEntry e, FrameLighting f, int mask)
+    {
+        if (_lightsSet.TryGetValue(e, out int set) && set == mask) return;
+        _lightsSet[e] = mask;
+        int n = f.Pick(mask);
+        Uniform(e.Loc("lightCount"), n, ShaderUniformDataType.Int);
+        if (n == 0) return;
+        Uniforms(e.Loc("lightPos"), f.PickedPositions, ShaderUniformDataType.Vec3, n);
+        Uniforms(e.Loc("lightColor"), f.PickedColors, ShaderUniformDataType.Vec3, n);
+        Uniforms(e.Loc("lightRange"), f.PickedRanges, ShaderUniformDataType.Float, n);
+    }
+
     private static void SetMaterialUniforms(WindowGpuCache.ShaderEntry e, Material m)
     {
         foreach (var p in m.Shader.Properties)
@@ -395,7 +419,40 @@ internal sealed class WindowRenderer : IRenderBackend, IDisposable
         public Vector3[] PointPositions = new Vector3[8];
         public Vector3[] PointColors = new Vector3[8];
         public float[] PointRanges = new float[8];
+        public Vector3[] PickedPositions = new Vector3[8];
+        public Vector3[] PickedColors = new Vector3[8];
+        public float[] PickedRanges = new float[8];
         public float Time;
+
+        /// <summary>Every point light of the frame, as a mask.</summary>
+        public int All => (1 << PointCount) - 1;
+
+        /// <summary>The point lights whose range reaches into a box, as a mask.</summary>
+        public int Reaching(Bounds b)
+        {
+            int mask = 0;
+            for (int i = 0; i < PointCount; i++)
+            {
+                var d = Vector3.Max(Vector3.Abs(PointPositions[i] - b.Center) - b.Extents, Vector3.Zero);
+                if (d.LengthSquared() < PointRanges[i] * PointRanges[i]) mask |= 1 << i;
+            }
+            return mask;
+        }
+
+        /// <summary>Copies the masked lights to the front of the picked arrays; returns how many.</summary>
+        public int Pick(int mask)
+        {
+            int n = 0;
+            for (int i = 0; i < PointCount; i++)
+            {
+                if ((mask & (1 << i)) == 0) continue;
+                PickedPositions[n] = PointPositions[i];
+                PickedColors[n] = PointColors[i];
+                PickedRanges[n] = PointRanges[i];
+                n++;
+            }
+            return n;
+        }
 
         public static FrameLighting Gather(Vector3 eye)
         {

@@ -19,6 +19,12 @@ public sealed class RenderTexture : Texture
     /// <summary>Marks a power-of-two surface (allows repeat wrapping and mipmaps on older hardware).</summary>
     public bool IsPowerOfTwo { get; set; }
 
+    /// <summary>
+    /// A surface whose sharpness may follow the quality level (a reflection): the window host draws it at the
+    /// level's render scale, while <see cref="Texture.Width"/> and <see cref="Texture.Height"/> keep the size asked for.
+    /// </summary>
+    public bool FollowsRenderScale { get; set; }
+
     public bool IsDestroyed { get; private set; }
 
     /// <summary>True while a surface exists (or may be created on the next draw).</summary>

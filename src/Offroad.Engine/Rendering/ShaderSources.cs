@@ -67,6 +67,8 @@ internal static class ShaderSources
 
         vec3 applyFog(vec3 col, vec3 p)
         {
+            // Without fog (indoors) every pixel skips the distance and the exponential.
+            if (fogParams.a <= 0.0) return col;
             float f = fogParams.a * length(viewPos - p);
             return mix(fogParams.rgb, col, exp(-f * f));
         }

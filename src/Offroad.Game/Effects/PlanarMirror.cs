@@ -127,6 +127,7 @@ public abstract class PlanarMirror : Behaviour
             m_ReflectionTexture = new RenderTexture(m_TextureSize, m_TextureSize, 16, "__MirrorReflection" + InstanceId)
             {
                 IsPowerOfTwo = true,
+                FollowsRenderScale = true,
             };
             m_OldReflectionTextureSize = m_TextureSize;
         }
