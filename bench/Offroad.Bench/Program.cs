@@ -10,6 +10,7 @@ using Offroad.Bench.Core;
 // xvfb-run -a dotnet run -c Release --project bench/Offroad.Bench -- --mirror-frames [N]   showroom mirror cost per quality level
 // dotnet run -c Release --project bench/Offroad.Bench -- --gameplay [SCENE]               headless load, CPU per game second, memory
 //   (a number of game seconds after the scene plays that long for a profiler: dotnet-trace collect -p PID)
+// xvfb-run -a dotnet run -c Release --project bench/Offroad.Bench -- --first-minute [SECONDS]   a mission's first minute, 10 s slices
 // xvfb-run -a dotnet run -c Release --project bench/Offroad.Bench -- --gameplay-frames [SCENE [ROUNDS]]
 //   frame time per quality level (levels interleaved), and the hitch of the background load into the scene
 if (args.Length > 0 && args[0] == "--mirror-frames")
@@ -25,6 +26,11 @@ if (args.Length > 0 && args[0] == "--window-frames")
 if (args.Length > 0 && args[0] == "--gameplay-frames")
 {
     Offroad.Bench.Gameplay.GameplayWindowProbe.Run(args.Skip(1).ToArray());
+    return;
+}
+if (args.Length > 0 && args[0] == "--first-minute")
+{
+    Offroad.Bench.Gameplay.FirstMinuteProbe.Run(args.Skip(1).ToArray());
     return;
 }
 if (args.Length > 0 && args[0] == "--gameplay")

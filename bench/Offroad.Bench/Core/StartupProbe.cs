@@ -41,6 +41,12 @@ public static class StartupProbe
                 sw.Stop();
                 err.Wait();
                 if (i == 0) continue; // the first round warms the disk cache
+                if (p.ExitCode != 0)
+                {
+                    // A run that failed (a display that refused the window, say) says nothing about start-up.
+                    Console.Error.WriteLine($"  {c.Name}: the game exited with {p.ExitCode}; the run is left out: {err.Result.Trim()}");
+                    continue;
+                }
                 wall[c.Name].Add(sw.Elapsed.TotalMilliseconds);
                 cpu[c.Name].Add(ChildrenCpuMilliseconds() - cpuBefore);
             }
@@ -49,6 +55,11 @@ public static class StartupProbe
         foreach (var c in cases)
         {
             var t = wall[c.Name].Order().ToArray();
+            if (t.Length == 0)
+            {
+                Console.WriteLine($"  {c.Name,-32} every run failed");
+                continue;
+            }
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  {c.Name,-32} wall median {t[t.Length / 2]:0} ms (min {t[0]:0}, max {t[^1]:0}), CPU median {GameLaunch.Median(cpu[c.Name]):0} ms"));
         }

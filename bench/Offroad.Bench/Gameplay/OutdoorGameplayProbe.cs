@@ -81,6 +81,12 @@ public static class OutdoorGameplayProbe
         }
         (cpu, wall) = Measure(host, process, seconds);
         Console.WriteLine($"{scene} mission {mission}, replay {replays}: one game second costs {cpu:F1} ms CPU, {wall:F1} ms wall (still in {SceneRegistry.ActiveSceneName})");
+
+        // Back in the menus: what the mission leaves behind (the managed heap after a full collection is what is held).
+        SceneRegistry.Load(SceneNames.MainMenu);
+        host.Run(2.0);
+        process.Refresh();
+        Console.WriteLine($"back in the main menu: resident memory {process.WorkingSet64 / (1024 * 1024)} MB (managed heap held {GC.GetTotalMemory(true) / (1024 * 1024)} MB)");
     }
 
     private static double TimedFrame(HeadlessHost host)

@@ -29,7 +29,13 @@ public class LoopOwnershipTests
         return caught;
     }
 
+    // Destroying from a stray thread is caught by the Debug build's thread check; the others fail in every build,
+    // because such a thread has no current loop at all.
+#if DEBUG
     public static TheoryData<string> StrayActions => new() { "make", "destroy", "destroy now", "instantiate", "raycast" };
+#else
+    public static TheoryData<string> StrayActions => new() { "make", "instantiate", "raycast" };
+#endif
 
     private static Action Stray(string action, SceneObject ownObject) => action switch
     {
@@ -59,6 +65,7 @@ public class LoopOwnershipTests
         Assert.False(own.IsDestroyed);
     }
 
+#if DEBUG
     [Theory]
     [InlineData("destroy")]
     [InlineData("destroy now")]
@@ -75,6 +82,7 @@ public class LoopOwnershipTests
         Assert.False(own.IsDestroyed);
         other!.Dispose();
     }
+#endif
 
     [Fact]
     public void Two_loops_on_two_threads_each_keep_their_own_objects()
