@@ -1,5 +1,6 @@
 using System.Numerics;
 using Offroad.Engine.Loop;
+using Offroad.Engine.Maths;
 using Offroad.Engine.Objects;
 using Offroad.Engine.Physics;
 using Xunit;
@@ -180,7 +181,7 @@ public class RigidbodyTests
         var bumper = box.SceneObject.AddChild("Bumper");
         bumper.Transform.LocalPosition = new Vector3(0, 0, 2);
         var added = bumper.AddComponent<BoxCollider>(b => b.Size = Vector3.One);
-        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        var turn = Quaternion.CreateFromAxisAngle(Directions.Up, MathF.PI / 2f);
         box.Transform.SetPositionAndRotation(new Vector3(10, 5, 0), turn);
 
         var position = box.Position;

@@ -1,6 +1,7 @@
 using System.Drawing;
 using System.Numerics;
 using Offroad.Art;
+using Offroad.Engine.Maths;
 using Offroad.Engine.Objects;
 using Offroad.Engine.Rendering;
 
@@ -36,7 +37,7 @@ public static class HallDetail
             if (!OpenFloor(hall, x, z, 1.6f)) continue;
             float rank = DetailBands.RankOf(piece++, 4);
             float radius = 0.4f + 0.9f * Noise.Hash(piece, 1, 73);
-            In(stains, x, z).Band(rank).Cylinder(new Vector3(x, 0.012f, z), Vector3.UnitY, radius, 0.008f, 8);
+            In(stains, x, z).Band(rank).Cylinder(new Vector3(x, 0.012f, z), Directions.Up, radius, 0.008f, 8);
         }
         piece = 0;
         foreach (var (x, z) in Scatter(GritSpacing, 79))
@@ -44,7 +45,7 @@ public static class HallDetail
             if (!OpenFloor(hall, x, z, 0.8f)) continue;
             float rank = DetailBands.RankOf(piece++, 5);
             float size = 0.05f + 0.1f * Noise.Hash(piece, 2, 83);
-            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Noise.Hash(piece, 3, 89) * MathF.Tau);
+            var turn = Quaternion.CreateFromAxisAngle(Directions.Up, Noise.Hash(piece, 3, 89) * MathF.Tau);
             In(grit, x, z).Band(rank).Box(new Vector3(x, size * 0.2f, z), new Vector3(size * 1.6f, size * 0.4f, size), turn);
         }
 
