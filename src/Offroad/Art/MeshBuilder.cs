@@ -152,24 +152,17 @@ public sealed class MeshBuilder
     /// </summary>
     public void Blade(Vector3 root, Vector3 tip, float width, float turn)
     {
-        var corners = new Vector3[3];
+        // Four shared corners, not three faces of their own: tens of thousands of blades stand in a meadow, and
+        // their shade leans so much on the sky that a face of its own gives no shade anyone could see.
+        int start = _v.Count;
         for (int k = 0; k < 3; k++)
         {
             float a = turn + k * MathF.Tau / 3f;
-            corners[k] = root + new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * width;
+            var outward = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+            Add(root + outward * width, Vector3.Normalize(outward * 0.35f + Directions.Up), new Vector2(k % 2, 0));
         }
-        for (int k = 0; k < 3; k++)
-        {
-            var a = corners[k];
-            var b = corners[(k + 1) % 3];
-            var face = Vector3.Cross(tip - a, b - a);
-            var n = Vector3.Normalize((face.LengthSquared() > 1e-12f ? Vector3.Normalize(face) : Vector3.Zero) * 0.35f + Directions.Up);
-            int i = _v.Count;
-            Add(a, n, new Vector2(0, 0));
-            Add(tip, n, new Vector2(0.5f, 1));
-            Add(b, n, new Vector2(1, 0));
-            Tri(i, i + 1, i + 2);
-        }
+        Add(tip, Directions.Up, new Vector2(0.5f, 1));
+        for (int k = 0; k < 3; k++) Tri(start + k, start + 3, start + (k + 1) % 3);
     }
 
     /// <summary>Appends another mesh turned and moved.</summary>
