@@ -33,6 +33,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     private HashSet<(Collider Trigger, Collider Other)> _now = new();
     private readonly List<(Collider Trigger, Collider Other)> _entered = new();
     private readonly List<IDynamicTreeProxy> _query = new();
+    private readonly List<JBoundingBox> _movingBoxes = new();
     private readonly List<RigidBodyShape> _parts = new();
     private readonly DynamicTree.RayCastFilterPre _castPre;
     private readonly DynamicTree.RayCastFilterPost _castPost;
@@ -433,6 +434,9 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     private void ReportTriggers()
     {
         _now.Clear();
+        // One box round each moving body's shapes: most static triggers are far from every moving body.
+        _movingBoxes.Clear();
+        foreach (var ob in _moving.Values) _movingBoxes.Add(BoundsOf(ob.Body));
         foreach (var t in _triggers)
         {
             var tb = t.Body;
@@ -445,9 +449,13 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
                 {
                     // A static trigger can only be touched by a moving body: test their few shapes instead of every
                     // static proxy a large zone's box covers in the tree.
+                    int b = 0;
                     foreach (var ob in _moving.Values)
+                    {
+                        if (JBoundingBox.Disjoint(box, _movingBoxes[b++])) continue;
                         foreach (var other in ob.Body.Shapes)
                             if (!JBoundingBox.Disjoint(box, other.WorldBoundingBox)) TestTrigger(t, tb, shape, other);
+                    }
                     continue;
                 }
                 _query.Clear();
@@ -465,6 +473,16 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
             Notify(trigger, other);
             Notify(other, trigger);
         }
+    }
+
+    /// <summary>The box round a body's shapes; an empty box (no shapes) is disjoint from every other.</summary>
+    private static JBoundingBox BoundsOf(RigidBody body)
+    {
+        var shapes = body.Shapes;
+        if (shapes.Count == 0) return new JBoundingBox(new JVector(float.MaxValue), new JVector(float.MinValue));
+        var box = shapes[0].WorldBoundingBox;
+        for (int i = 1; i < shapes.Count; i++) box = JBoundingBox.CreateMerged(box, shapes[i].WorldBoundingBox);
+        return box;
     }
 
     private void TestTrigger(Collider t, PhysicsBody tb, ConvexPart shape, RigidBodyShape other)
