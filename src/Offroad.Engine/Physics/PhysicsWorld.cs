@@ -76,6 +76,9 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     /// <summary>Bodies in the world, static ones included.</summary>
     public int BodyCount => _bodies.Count;
 
+    /// <summary>Slots of the broad phase's table of candidate pairs, and the pairs in it.</summary>
+    internal (int Slots, int Pairs) PairTableSize => _world.DynamicTree.HashSetInfo;
+
     public void Dispose()
     {
         if (_disposed) return;
@@ -370,6 +373,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
             pb.PreviousRotation = pb.Body.Orientation.ToV();
         }
         _world.Step(dt, false);
+        PairTable.Fit(_world.DynamicTree);
         foreach (var (rb, pb) in _moving)
             if (!rb.Interpolate) WritePose(pb, pb.Body.Position.ToV(), pb.Rotation);
         ReportTriggers();
