@@ -255,14 +255,12 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         var root = pb.Root.Transform;
         var rootPos = root.Position;
         var rootRot = root.Rotation;
-        var inv = Quaternion.Conjugate(rootRot);
         _parts.Clear();
         float friction = 0f, bounce = 0f;
         foreach (var c in pb.Colliders)
         {
             c.Parts.Clear();
-            var ct = c.Transform;
-            var frame = new PartFrame(Vector3.Transform(ct.Position - rootPos, inv), Quaternion.Normalize(inv * ct.Rotation), ct.LossyScale);
+            var frame = PartFrame.Between(root, c.Transform);
             int start = _parts.Count;
             c.BuildParts(frame, _parts);
             for (int k = start; k < _parts.Count; k++) c.Parts.Add(_parts[k]);
