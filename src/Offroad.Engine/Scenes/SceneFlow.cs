@@ -144,6 +144,8 @@ internal sealed class SceneFlow
             {
                 load.Built = true;
                 load.Progress = 0.9f;
+                // Still a loading frame: the shapes the scene's first frame would make cost it nothing then.
+                Physics.PhysicsPreparation.Prepare(load.Target!);
             }
         }
         catch (Exception ex)
