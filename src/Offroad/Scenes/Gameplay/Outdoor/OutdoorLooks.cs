@@ -1,6 +1,7 @@
 using System.Numerics;
 using Offroad.Art;
 using Offroad.Engine.Rendering;
+using Offroad.Game.Effects;
 
 namespace Offroad.Scenes.Gameplay.Outdoor;
 
@@ -10,13 +11,16 @@ namespace Offroad.Scenes.Gameplay.Outdoor;
 /// </summary>
 public sealed class OutdoorLooks
 {
-    private OutdoorLooks(List<Mesh> ground, Texture2D groundTexture, List<(PropArt.Layer, Mesh, Mesh)> props, List<OutdoorDetail.Piece> detail, Mesh water)
+    private OutdoorLooks(List<Mesh> ground, Texture2D groundTexture, List<(PropArt.Layer, Mesh, Mesh)> props, List<OutdoorDetail.Piece> detail,
+        Mesh water, (List<Texture2D> Frames, List<Texture2D> Normals) river)
     {
         Ground = ground;
         GroundTexture = groundTexture;
         Props = props;
         Detail = detail;
         Water = water;
+        RiverFrames = river.Frames;
+        RiverNormals = river.Normals;
     }
 
     public List<Mesh> Ground { get; }
@@ -25,6 +29,10 @@ public sealed class OutdoorLooks
     public List<OutdoorDetail.Piece> Detail { get; }
     public Mesh Water { get; }
 
+    /// <summary>The river's flip-book: colour frames and their normal maps.</summary>
+    public List<Texture2D> RiverFrames { get; }
+    public List<Texture2D> RiverNormals { get; }
+
     public static OutdoorLooks Build(OutdoorLandscape land)
     {
         // The detail is the longest piece by far: it starts first, the rest are made beside it.
@@ -32,8 +40,13 @@ public sealed class OutdoorLooks
         var props = Task.Run(() => PropArt.Build(land.Props));
         var ground = TerrainArt.Chunks(land);
         var texture = TerrainArt.Paint(land);
+        // Only a host that draws makes the looks, and it uploads the ground's texture at its first frame: painted
+        // here, beside the detail, it is not painted then.
+        var painted = texture.PaintAhead();
         var water = RiverSurface(land);
-        return new OutdoorLooks(ground, texture, props.GetAwaiter().GetResult(), detail.GetAwaiter().GetResult(), water);
+        var river = WaterFlipBook.Generate(frameCount: 12, size: 128, seed: 11);
+        painted.GetAwaiter().GetResult();
+        return new OutdoorLooks(ground, texture, props.GetAwaiter().GetResult(), detail.GetAwaiter().GetResult(), water, river);
     }
 
     private static Mesh RiverSurface(OutdoorLandscape land)

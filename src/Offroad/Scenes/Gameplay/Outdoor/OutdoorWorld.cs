@@ -12,9 +12,6 @@ namespace Offroad.Scenes.Gameplay.Outdoor;
 /// <summary>Puts the outdoor landscape into the scene: ground with its collision grid, river, bridges, props, sky, sun and fog.</summary>
 public static class OutdoorWorld
 {
-    private static readonly Lazy<(List<Texture2D> Textures, List<Texture2D> NormalTextures)> RiverFlipBook =
-        new(() => WaterFlipBook.Generate(frameCount: 12, size: 128, seed: 11));
-
     public static SceneObject Build(OutdoorArt art)
     {
         var land = art.Land;
@@ -47,11 +44,11 @@ public static class OutdoorWorld
         water.Shader = Shader.Water;
         water.SetTexture("_BumpMap", Textures.WaterNormals);
         var river = SceneArt.Draw(root.Transform, "River", looks.Water, water, castShadows: false);
-        // The river ripples: a generated flip-book of water frames and their normal maps, shared by every visit.
+        // The river ripples: a generated flip-book of water frames and their normal maps.
         river?.AddComponent<WaterAnim2>(w =>
         {
-            w.Textures = RiverFlipBook.Value.Textures;
-            w.NormalTextures = RiverFlipBook.Value.NormalTextures;
+            w.Textures = looks.RiverFrames;
+            w.NormalTextures = looks.RiverNormals;
             w.NormalMapOn = true;
             w.fps = 10;
         });
