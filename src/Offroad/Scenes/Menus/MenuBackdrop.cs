@@ -77,13 +77,15 @@ public static class MenuBackdrop
     }
 
     /// <summary>
-    /// Pines and rocks round the pad (none in the pond): the crowns, the trunks and the rocks each one mesh, so the
-    /// backdrop is a few draws; the rocks only dress the hills, in bands the quality levels thin.
+    /// Pines and rocks round the pad (none in the pond): the crowns and the trunks one mesh each per quarter round
+    /// the pad, so the backdrop is a few draws and the quarters behind the camera are still left out; the rocks are
+    /// one mesh that only dresses the hills, in bands the quality levels thin.
     /// </summary>
     private static void Scatter(Transform parent)
     {
-        var crowns = new List<(Mesh, Matrix4x4)>();
-        var trunks = new List<(Mesh, Matrix4x4)>();
+        const int quarters = 4;
+        var crowns = Enumerable.Range(0, quarters).Select(_ => new List<(Mesh, Matrix4x4)>()).ToArray();
+        var trunks = Enumerable.Range(0, quarters).Select(_ => new List<(Mesh, Matrix4x4)>()).ToArray();
         var rocks = new BandedMesh();
         var crown = Meshes.Sphere(1f, 10, 8);
         var rock = Meshes.Sphere(1f, 10, 7);
@@ -104,12 +106,17 @@ public static class MenuBackdrop
             else
             {
                 float height = 3.5f + (float)random.NextDouble() * 3f;
-                trunks.Add((Meshes.Cylinder(0.18f, height * 0.4f, 8), Matrices.TRS(at + new Vector3(0, height * 0.2f, 0), Quaternion.Identity, Vector3.One)));
-                crowns.Add((crown, Matrices.TRS(at + new Vector3(0, height * 0.62f, 0), Quaternion.Identity, new Vector3(1.1f, height * 0.42f, 1.1f))));
+                int q = Math.Clamp((int)(angle / MathF.Tau * quarters), 0, quarters - 1);
+                trunks[q].Add((Meshes.Cylinder(0.18f, height * 0.4f, 8), Matrices.TRS(at + new Vector3(0, height * 0.2f, 0), Quaternion.Identity, Vector3.One)));
+                crowns[q].Add((crown, Matrices.TRS(at + new Vector3(0, height * 0.62f, 0), Quaternion.Identity, new Vector3(1.1f, height * 0.42f, 1.1f))));
             }
         }
-        Props.Solid(parent, "Trunks", Meshes.Merge(trunks, "Trunks"), Color.FromArgb(255, 78, 58, 42), Vector3.Zero);
-        Props.Solid(parent, "Pines", Meshes.Merge(crowns, "Pines"), Color.FromArgb(255, 46, 84, 58), Vector3.Zero, gloss: 0.05f);
+        for (int q = 0; q < quarters; q++)
+        {
+            if (trunks[q].Count == 0) continue;
+            Props.Solid(parent, $"Trunks {q}", Meshes.Merge(trunks[q], $"Trunks {q}"), Color.FromArgb(255, 78, 58, 42), Vector3.Zero);
+            Props.Solid(parent, $"Pines {q}", Meshes.Merge(crowns[q], $"Pines {q}"), Color.FromArgb(255, 46, 84, 58), Vector3.Zero, gloss: 0.05f);
+        }
         var scattered = Props.Solid(parent, "Rock Scatter", rocks.Build("Rock Scatter"), Color.FromArgb(255, 112, 104, 96), Vector3.Zero, gloss: 0.1f)
             .GetComponent<MeshRenderer>()!;
         scattered.IsDetail = true;
