@@ -46,7 +46,17 @@ public sealed class OutdoorLooks
         var water = RiverSurface(land);
         var river = WaterFlipBook.Generate(frameCount: 12, size: 128, seed: 11);
         painted.GetAwaiter().GetResult();
-        return new OutdoorLooks(ground, texture, props.GetAwaiter().GetResult(), detail.GetAwaiter().GetResult(), water, river);
+        var looks = new OutdoorLooks(ground, texture, props.GetAwaiter().GetResult(), detail.GetAwaiter().GetResult(), water, river);
+        looks.DrawnOnly();
+        return looks;
+    }
+
+    /// <summary>Nothing but the renderer reads these meshes: once on the GPU, their arrays are not kept twice.</summary>
+    private void DrawnOnly()
+    {
+        IEnumerable<Mesh?> all = [.. Ground, .. Props.SelectMany(p => new[] { p.Mesh, p.Distant }), .. Detail.SelectMany(d => new[] { d.Near, d.Far }), Water];
+        foreach (var mesh in all)
+            if (mesh != null) mesh.ReleaseAfterUpload = true;
     }
 
     private static Mesh RiverSurface(OutdoorLandscape land)
