@@ -13,8 +13,8 @@ namespace Offroad.Engine.Physics;
 /// </summary>
 internal static class PairTable
 {
-    /// <summary>Big enough that the library's incremental pruning (1/128 of the table a step) still visits slots every step.</summary>
-    public const int MinimumSlots = 1024;
+    /// <summary>Big enough that the library's incremental pruning (1/128 of the table a step) still visits two slots every step.</summary>
+    public const int MinimumSlots = 256;
 
     private static readonly FieldInfo? PairsField =
         typeof(DynamicTree).GetField("potentialPairs", BindingFlags.NonPublic | BindingFlags.Instance);

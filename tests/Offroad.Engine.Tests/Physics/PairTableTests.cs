@@ -18,7 +18,7 @@ public class PairTableTests
         for (int i = 0; i < 50; i++) f.StaticBox($"Prop{i}", new Vector3(-40 + i * 1.6f, 0.5f, 8), Vector3.One);
         f.DynamicBox("Car", new Vector3(0, 1, 0), new Vector3(2, 1, 4));
         f.Host.Run(0.5);
-        Assert.Equal(PairTable.MinimumSlots, f.World.PairTableSize.Slots);
+        AssertFits(f.World.PairTableSize);
 
         // A tight crowd of boxes: every one touches its neighbours and the ground, hundreds of pairs.
         var crowd = new List<SceneObject>();
@@ -29,20 +29,23 @@ public class PairTableTests
         for (int i = 0; i < 30; i++)
         {
             f.Host.Frame();
-            var (slots, pairs) = f.World.PairTableSize;
-            most = Math.Max(most, pairs);
-            AssertFits(slots, pairs);
+            most = Math.Max(most, f.World.PairTableSize.Pairs);
+            AssertFits(f.World.PairTableSize);
         }
         Assert.True(most > PairTable.MinimumSlots / 2, $"the crowd made only {most} pairs");
 
         foreach (var o in crowd) SceneObject.Destroy(o);
         f.Host.Run(4.0);
-        Assert.Equal(PairTable.MinimumSlots, f.World.PairTableSize.Slots);
+        var after = f.World.PairTableSize;
+        AssertFits(after);
+        Assert.True(after.Pairs < PairTable.MinimumSlots / 4, $"{after.Pairs} pairs left once the crowd is gone");
     }
 
-    // Room for every pair at a load the library allows, and not four times more than they need.
-    private static void AssertFits(int slots, int pairs)
+    // Room for every pair at a load the library allows, and less than four times the slots they need (which pairs
+    // are still held, and so the size, varies a little from process to process with the library's hashing).
+    private static void AssertFits((int Slots, int Pairs) table)
     {
+        var (slots, pairs) = table;
         Assert.True(slots >= 2 * pairs, $"{slots} slots for {pairs} pairs");
         Assert.True(slots < 4 * PairTable.SlotsFor(pairs), $"{slots} slots for {pairs} pairs");
     }
