@@ -14,6 +14,8 @@ using Offroad.Bench.Core;
 // xvfb-run -a dotnet run -c Release --project bench/Offroad.Bench -- --first-minute [SECONDS]   a mission's first minute, 10 s slices
 // xvfb-run -a dotnet run -c Release --project bench/Offroad.Bench -- --gameplay-frames [SCENE [ROUNDS]]
 //   frame time per quality level (levels interleaved), and the hitch of the background load into the scene
+// xvfb-run -a dotnet run -c Release --project bench/Offroad.Bench -- --scene-costs [SCENE [ROUNDS [NAME...]]]
+//   a scene's frame at Low and Ultra without its interface, without its cameras, with neither, and with renderers hidden by name
 if (args.Length > 0 && args[0] == "--mirror-frames")
 {
     Offroad.Bench.EffectsMirrorBench.Run(args.Skip(1).ToArray());
@@ -27,6 +29,11 @@ if (args.Length > 0 && args[0] == "--window-frames")
 if (args.Length > 0 && args[0] == "--gameplay-frames")
 {
     Offroad.Bench.Gameplay.GameplayWindowProbe.Run(args.Skip(1).ToArray());
+    return;
+}
+if (args.Length > 0 && args[0] == "--scene-costs")
+{
+    Offroad.Bench.Gameplay.SceneCostProbe.Run(args.Skip(1).ToArray());
     return;
 }
 if (args.Length > 0 && args[0] == "--first-minute")
