@@ -17,6 +17,7 @@ public sealed class OutdoorArt
     {
         Land = land;
         Ground = TerrainArt.Chunks(land);
+        DistantGround = DistantGroundArt.Chunks(land);
         GroundTexture = TerrainArt.Paint(land);
         Props = PropArt.Build(land.Props);
         Detail = OutdoorDetail.Build(land);
@@ -31,6 +32,9 @@ public sealed class OutdoorArt
 
     public OutdoorLandscape Land { get; }
     public List<Mesh> Ground { get; }
+
+    /// <summary>The chunks' coarser stand-ins for the distance, in the same order.</summary>
+    public List<Mesh> DistantGround { get; }
     public Texture2D GroundTexture { get; }
     public List<(PropArt.Layer Layer, Mesh Mesh, Mesh Distant)> Props { get; }
     public List<OutdoorDetail.Piece> Detail { get; }

@@ -29,7 +29,14 @@ public static class OutdoorWorld
             h.Friction = 0.9f;
         });
         var groundMaterial = Materials.Textured(art.GroundTexture, Color.White, 0.05f, name: "Landscape");
-        foreach (var chunk in art.Ground) SceneArt.Draw(ground.Transform, chunk.Name, chunk, groundMaterial, castShadows: false);
+        for (int i = 0; i < art.Ground.Count; i++)
+        {
+            var chunk = art.Ground[i];
+            var drawn = SceneArt.Draw(ground.Transform, chunk.Name, chunk, groundMaterial, castShadows: false)?.GetComponent<MeshRenderer>();
+            if (drawn == null) continue;
+            drawn.DistantMesh = art.DistantGround[i];
+            drawn.DistantFrom = DistantGroundArt.DistantFrom;
+        }
 
         var water = Materials.Textured(Textures.Water, WorldColors.Water, 0.8f, name: "River");
         water.Shader = Shader.Water;
