@@ -1,9 +1,10 @@
 using BenchmarkDotNet.Running;
 using Offroad.Bench.Core;
 
-// dotnet run -c Release --project bench/Offroad.Bench -- --startup [FOLDER]   start-up probe (under xvfb-run -a for the window too);
-//   FOLDER: a published build (build/publish.sh linux-x64 makes artifacts/publish/Offroad-linux-x64) instead of the dev build
-// dotnet run -c Release --project bench/Offroad.Bench -- --memory [FOLDER]    resident memory of the game's process, menus and mission
+// dotnet run -c Release --project bench/Offroad.Bench -- --startup [FOLDER...]   start-up probe (under xvfb-run -a for the window too);
+//   FOLDER: a published build (build/publish.sh linux-x64 makes artifacts/publish/Offroad-linux-x64) instead of the dev build;
+//   several folders take turns run by run (a copy of main's build and yours, say)
+// dotnet run -c Release --project bench/Offroad.Bench -- --memory [FOLDER...]    resident memory of the game's process, menus and mission
 // dotnet run -c Release --project bench/Offroad.Bench -- --landscape      what making the outdoor landscape costs, part by part
 // dotnet run -c Release --project bench/Offroad.Bench -- --filter '*'     every benchmark
 // xvfb-run -a dotnet run -c Release --project bench/Offroad.Bench -- --window-frames [ROUNDS]   window frame time per quality level
@@ -14,6 +15,8 @@ using Offroad.Bench.Core;
 // xvfb-run -a dotnet run -c Release --project bench/Offroad.Bench -- --gameplay-frames [SCENE [ROUNDS [LEVELS]]]
 //   frame time per quality level (levels interleaved), and the hitch of the background load into the scene;
 //   LEVELS (e.g. 1 or 1,5) measures only those, for a profiler
+// xvfb-run -a dotnet run -c Release --project bench/Offroad.Bench -- --scene-costs [SCENE [ROUNDS [NAME...]]]
+//   a scene's frame at Low and Ultra without its interface, without its cameras, with neither, and with renderers hidden by name
 if (args.Length > 0 && args[0] == "--mirror-frames")
 {
     Offroad.Bench.EffectsMirrorBench.Run(args.Skip(1).ToArray());
@@ -27,6 +30,11 @@ if (args.Length > 0 && args[0] == "--window-frames")
 if (args.Length > 0 && args[0] == "--gameplay-frames")
 {
     Offroad.Bench.Gameplay.GameplayWindowProbe.Run(args.Skip(1).ToArray());
+    return;
+}
+if (args.Length > 0 && args[0] == "--scene-costs")
+{
+    Offroad.Bench.Gameplay.SceneCostProbe.Run(args.Skip(1).ToArray());
     return;
 }
 if (args.Length > 0 && args[0] == "--first-minute")
@@ -47,12 +55,12 @@ if (args.Length > 0 && args[0] == "--landscape")
 }
 if (args.Length > 0 && args[0] == "--startup")
 {
-    StartupProbe.Run(args.Length > 1 ? args[1] : null);
+    StartupProbe.Run(args.Skip(1).ToArray());
     return;
 }
 if (args.Length > 0 && args[0] == "--memory")
 {
-    MemoryProbe.Run(args.Length > 1 ? args[1] : null);
+    MemoryProbe.Run(args.Skip(1).ToArray());
     return;
 }
 BenchmarkSwitcher.FromAssembly(typeof(FrameLoopBench).Assembly).Run(args);

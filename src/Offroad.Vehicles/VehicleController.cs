@@ -21,6 +21,8 @@ public sealed class VehicleController : Behaviour
 
     private Rigidbody? _rb;
     private VehicleWheel[] _wheels = Array.Empty<VehicleWheel>();
+    private RaycastHit[] _wheelHits = Array.Empty<RaycastHit>();
+    private bool[] _wheelFound = Array.Empty<bool>();
     private int _drivenCount;
     private float _throttle;
     private float _steering;
@@ -266,13 +268,28 @@ public sealed class VehicleController : Behaviour
         float k = perWheelMass * Sq(2f * MathF.PI * SuspensionFrequency);
         float c = 2f * SuspensionDamping * MathF.Sqrt(k * perWheelMass);
         float wheelWeight = perWheelMass * gravity.Length();
-        foreach (var w in _wheels)
+        int count = _wheels.Length;
+        if (_wheelHits.Length != count)
         {
-            var mount = rb.TransformPoint(w.Mount);
-            float reach = w.SuspensionLength + w.Radius;
+            _wheelHits = new RaycastHit[count];
+            _wheelFound = new bool[count];
+        }
+        Span<CastRay> rays = count <= 16 ? stackalloc CastRay[count] : new CastRay[count];
+        for (int i = 0; i < count; i++)
+        {
+            var w = _wheels[i];
+            rays[i] = new CastRay(rb.TransformPoint(w.Mount), -up, w.SuspensionLength + w.Radius);
+        }
+        // All wheels in one cast: the world is searched once round the vehicle instead of once per wheel.
+        WorldPhysics.Raycasts(rays, _wheelHits, _wheelFound, WheelLayers, rb);
+        for (int i = 0; i < count; i++)
+        {
+            var w = _wheels[i];
+            float reach = rays[i].MaxDistance;
             w.SteerAngle = w.Steers ? _steerAngle : 0f;
-            if (WorldPhysics.Raycast(mount, -up, out var hit, reach, WheelLayers, rb))
+            if (_wheelFound[i])
             {
+                var hit = _wheelHits[i];
                 float compression = reach - hit.Distance;
                 var n = hit.Normal;
                 // The ground can only push along its normal: a strut leaning on it pushes with its share along it.

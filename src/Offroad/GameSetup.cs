@@ -34,6 +34,15 @@ public static class GameSetup
         GameRecords.InstallIn(loop).Ghosts.UseDataFolder(dataDir);
     }
 
+    /// <summary>
+    /// Starts on workers what the first scene will wait for, before the store, the window and the scenes are
+    /// ready: a launch straight into the outdoor scene would otherwise make its landscape only at its first frame.
+    /// </summary>
+    public static void WarmUp(LaunchSettings settings)
+    {
+        if (settings.StartScene == SceneNames.OutdoorGameplay) _ = OutdoorGameplayScene.WarmUp(settings.Draws);
+    }
+
     /// <summary>Registers every scene and asks for the first one: the splash, or the named scene with the splash's kept objects in place.</summary>
     public static bool Boot(FrameLoop loop, LaunchSettings settings)
     {
@@ -42,6 +51,7 @@ public static class GameSetup
         GameRecords.InstallIn(loop);
         ControlBindingStore.Load();
         SceneCatalog.RegisterAll(settings);
+        SceneRegistry.Switched += OutdoorGameplayScene.SceneSwitched;
         string first = settings.StartScene ?? SceneNames.Splash;
         if (!SceneRegistry.IsRegistered(first))
         {

@@ -6,6 +6,10 @@ namespace Offroad;
 public sealed class LaunchSettings
 {
     public bool Headless { get; private set; }
+
+    /// <summary>Whether the run draws: a headless run makes none of the art that is only seen.</summary>
+    public bool Draws => !Headless;
+
     public double? Seconds { get; private set; }
     public string? DataDir { get; private set; }
     public string? StartScene { get; private set; }

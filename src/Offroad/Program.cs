@@ -11,6 +11,8 @@ if (settings == null)
     return 2;
 }
 
+GameSetup.WarmUp(settings);
+
 // Whether a window can be opened is asked on a worker while the store opens and the scenes register.
 var windowCheck = settings.Headless ? null : Task.Run(WindowPreflight.Check);
 

@@ -26,7 +26,7 @@ store.SetInt(PrefKeys.UnlockedMission(true), mission);
 store.SetInt(PrefKeys.SelectedVehicle, vehicle);
 var host = new HeadlessHost(store);
 host.Loop.MakeCurrent();
-SceneRegistry.Register(SceneNames.OutdoorGameplay, () => OutdoorGameplayScene.Build(autoDrive: false));
+SceneRegistry.Register(SceneNames.OutdoorGameplay, () => OutdoorGameplayScene.Build(autoDrive: false, drawn: false));
 SceneRegistry.Register(SceneNames.LevelComplete, () => { _ = new SceneObject("Complete"); });
 SceneRegistry.Register(SceneNames.MainMenu, () => { _ = new SceneObject("Menu"); });
 SceneRegistry.Load(SceneNames.OutdoorGameplay);

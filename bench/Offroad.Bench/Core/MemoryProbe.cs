@@ -17,33 +17,44 @@ public static class MemoryProbe
         ("window, mission", true, ["--scene", "OutdoorGameplay", "--autodrive", "--no-ads", "--seconds", "8"]),
     ];
 
-    public static void Run(string? published = null, int runs = 3)
+    /// <param name="published">Published folders to start instead of the build beside the benchmarks; with more
+    /// than one, every case takes turns over the builds too.</param>
+    public static void Run(IReadOnlyList<string> published, int runs = 3)
     {
         if (!OperatingSystem.IsLinux())
         {
             Console.Error.WriteLine("the memory probe reads /proc: Linux only");
             return;
         }
-        var game = GameLaunch.From(published);
+        var games = published.Count == 0 ? [GameLaunch.From(null)] : published.Select(GameLaunch.From).ToArray();
         string dir = GameLaunch.TempDataDir();
         bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         var cases = Cases.Where(c => display || !c.Window).ToArray();
-        var last = cases.ToDictionary(c => c.Name, _ => new List<double>());
-        var peak = cases.ToDictionary(c => c.Name, _ => new List<double>());
+        var keys = games.SelectMany(g => cases.Select(c => (Game: g, c.Name))).ToArray();
+        var last = keys.ToDictionary(k => k, _ => new List<double>());
+        var peak = keys.ToDictionary(k => k, _ => new List<double>());
         string loadBefore = InterleavedLevels.MachineLoad();
         for (int i = 0; i < runs; i++)
         {
             foreach (var c in cases)
+            foreach (var game in games)
             {
                 var (lastKb, peakKb) = Sample(game, c.Args, dir);
-                last[c.Name].Add(lastKb / 1024.0);
-                peak[c.Name].Add(peakKb / 1024.0);
+                last[(game, c.Name)].Add(lastKb / 1024.0);
+                peak[(game, c.Name)].Add(peakKb / 1024.0);
             }
         }
-        Console.WriteLine($"{game.Description}: resident memory, {runs} runs each, interleaved ({loadBefore} before, {InterleavedLevels.MachineLoad()} after):");
-        foreach (var c in cases)
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  {c.Name,-22} at the end median {GameLaunch.Median(last[c.Name]):0} MB (runs {string.Join(", ", last[c.Name].Select(v => v.ToString("0", CultureInfo.InvariantCulture)))}), peak median {GameLaunch.Median(peak[c.Name]):0} MB"));
+        Console.WriteLine($"resident memory, {runs} runs each, interleaved ({loadBefore} before, {InterleavedLevels.MachineLoad()} after):");
+        foreach (var game in games)
+        {
+            Console.WriteLine($" {game.Description}:");
+            foreach (var c in cases)
+            {
+                var l = last[(game, c.Name)];
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"  {c.Name,-22} at the end median {GameLaunch.Median(l):0} MB (runs {string.Join(", ", l.Select(v => v.ToString("0", CultureInfo.InvariantCulture)))}), peak median {GameLaunch.Median(peak[(game, c.Name)]):0} MB"));
+            }
+        }
         if (!display) Console.WriteLine("  (no display: run under xvfb-run -a for the window cases)");
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }

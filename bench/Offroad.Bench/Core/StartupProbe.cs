@@ -18,19 +18,22 @@ public static class StartupProbe
         ("window, first gameplay frame", true, ["--scene", "OutdoorGameplay", "--no-ads"]),
     ];
 
-    /// <param name="published">A published folder to start instead of the build beside the benchmarks.</param>
-    public static void Run(string? published = null, int runs = 7)
+    /// <param name="published">Published folders to start instead of the build beside the benchmarks; with more
+    /// than one, every case takes turns over the builds too (before and after a change, say).</param>
+    public static void Run(IReadOnlyList<string> published, int runs = 7)
     {
-        var game = GameLaunch.From(published);
+        var games = published.Count == 0 ? [GameLaunch.From(null)] : published.Select(GameLaunch.From).ToArray();
         string dir = GameLaunch.TempDataDir();
         bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         var cases = Cases.Where(c => display || !c.Window).ToArray();
-        var wall = cases.ToDictionary(c => c.Name, _ => new List<double>());
-        var cpu = cases.ToDictionary(c => c.Name, _ => new List<double>());
+        var keys = games.SelectMany(g => cases.Select(c => (Game: g, c.Name))).ToArray();
+        var wall = keys.ToDictionary(k => k, _ => new List<double>());
+        var cpu = keys.ToDictionary(k => k, _ => new List<double>());
         string loadBefore = InterleavedLevels.MachineLoad();
         for (int i = 0; i < runs + 1; i++)
         {
             foreach (var c in cases)
+            foreach (var game in games)
             {
                 double cpuBefore = ChildrenCpuMilliseconds();
                 var sw = Stopwatch.StartNew();
@@ -47,21 +50,25 @@ public static class StartupProbe
                     Console.Error.WriteLine($"  {c.Name}: the game exited with {p.ExitCode}; the run is left out: {err.Result.Trim()}");
                     continue;
                 }
-                wall[c.Name].Add(sw.Elapsed.TotalMilliseconds);
-                cpu[c.Name].Add(ChildrenCpuMilliseconds() - cpuBefore);
+                wall[(game, c.Name)].Add(sw.Elapsed.TotalMilliseconds);
+                cpu[(game, c.Name)].Add(ChildrenCpuMilliseconds() - cpuBefore);
             }
         }
-        Console.WriteLine($"{game.Description}: launch to exit after the first frame, {runs} runs each, interleaved ({loadBefore} before, {InterleavedLevels.MachineLoad()} after):");
-        foreach (var c in cases)
+        Console.WriteLine($"launch to exit after the first frame, {runs} runs each, interleaved ({loadBefore} before, {InterleavedLevels.MachineLoad()} after):");
+        foreach (var game in games)
         {
-            var t = wall[c.Name].Order().ToArray();
-            if (t.Length == 0)
+            Console.WriteLine($" {game.Description}:");
+            foreach (var c in cases)
             {
-                Console.WriteLine($"  {c.Name,-32} every run failed");
-                continue;
+                var t = wall[(game, c.Name)].Order().ToArray();
+                if (t.Length == 0)
+                {
+                    Console.WriteLine($"  {c.Name,-32} every run failed");
+                    continue;
+                }
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"  {c.Name,-32} wall median {t[t.Length / 2]:0} ms (min {t[0]:0}, max {t[^1]:0}), CPU median {GameLaunch.Median(cpu[(game, c.Name)]):0} ms"));
             }
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  {c.Name,-32} wall median {t[t.Length / 2]:0} ms (min {t[0]:0}, max {t[^1]:0}), CPU median {GameLaunch.Median(cpu[c.Name]):0} ms"));
         }
         if (!display) Console.WriteLine("  (no display: run under xvfb-run -a for the window cases)");
         try { Directory.Delete(dir, true); } catch (IOException) { }

@@ -21,11 +21,12 @@ public static class LandscapeProbe
             Time("ground texture", () => TerrainArt.Paint(land));
             Time("prop meshes", () => PropArt.Build(land.Props));
             Time("prop colliders", () => PropColliders.Build(land.Props));
-            var art = Time("the whole art again, as a load makes it", () => new OutdoorArt(land));
+            Time("ground detail", () => OutdoorDetail.Build(land));
+            var art = Time("the looks again, as a load makes them", () => OutdoorLooks.Build(land));
             all.Stop();
             long after = GC.GetTotalMemory(forceFullCollection: true);
             Console.WriteLine($"round {round}: {all.Elapsed.TotalMilliseconds:F0} ms wall, {(Environment.CpuUsage.TotalTime - cpu).TotalMilliseconds:F0} ms CPU; " +
-                $"landscape and art hold {(after - before) / (1024 * 1024)} MB managed");
+                $"landscape and looks hold {(after - before) / (1024 * 1024)} MB managed");
             GC.KeepAlive(art);
         }
     }

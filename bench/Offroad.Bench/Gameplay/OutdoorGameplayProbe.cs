@@ -66,7 +66,7 @@ public static class OutdoorGameplayProbe
         }
         process.Refresh();
         var (cpu, wall) = Measure(host, process, seconds);
-        Console.WriteLine($"{scene} mission {mission}, first run after boot: one game second costs {cpu:F1} ms CPU, {wall:F1} ms wall (still in {SceneRegistry.ActiveSceneName})");
+        Console.WriteLine($"{scene} mission {mission}, first run after boot: one game second costs {cpu:F2} ms CPU, {wall:F2} ms wall, {1000 / cpu:F0}× real time per CPU second (still in {SceneRegistry.ActiveSceneName})");
         process.Refresh();
         Console.WriteLine($"resident memory during the mission: {process.WorkingSet64 / (1024 * 1024)} MB (managed heap {GC.GetTotalMemory(false) / (1024 * 1024)} MB)");
 
@@ -80,7 +80,7 @@ public static class OutdoorGameplayProbe
             if (round < replays - 1) host.Run(seconds);
         }
         (cpu, wall) = Measure(host, process, seconds);
-        Console.WriteLine($"{scene} mission {mission}, replay {replays}: one game second costs {cpu:F1} ms CPU, {wall:F1} ms wall (still in {SceneRegistry.ActiveSceneName})");
+        Console.WriteLine($"{scene} mission {mission}, replay {replays}: one game second costs {cpu:F2} ms CPU, {wall:F2} ms wall, {1000 / cpu:F0}× real time per CPU second (still in {SceneRegistry.ActiveSceneName})");
 
         // Back in the menus: what the mission leaves behind (the managed heap after a full collection is what is held).
         SceneRegistry.Load(SceneNames.MainMenu);

@@ -59,13 +59,18 @@ public sealed class ScriptedInput : IInputSource
     public void ReleaseGamepad(GamepadButton button) => _pad.Remove(button);
     public void SetGamepadAxis(GamepadAxis axis, float value) => _axes[axis] = value;
 
+    // Once, not every frame: each GetValues call makes a new array.
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
+    private static readonly GamepadButton[] AllButtons = Enum.GetValues<GamepadButton>();
+    private static readonly GamepadAxis[] AllAxes = Enum.GetValues<GamepadAxis>();
+
     public void Poll(InputState state)
     {
-        foreach (var key in Enum.GetValues<Key>()) state.SetKey(key, _keys.Contains(key));
+        foreach (var key in AllKeys) state.SetKey(key, _keys.Contains(key));
         for (int i = 0; i < _mouse.Length; i++) state.SetMouseButton(i, _mouse[i]);
         state.GamepadConnected = GamepadConnected;
-        foreach (var b in Enum.GetValues<GamepadButton>()) state.SetGamepadButton(b, _pad.Contains(b));
-        foreach (var a in Enum.GetValues<GamepadAxis>()) state.SetGamepadAxis(a, _axes.GetValueOrDefault(a));
+        foreach (var b in AllButtons) state.SetGamepadButton(b, _pad.Contains(b));
+        foreach (var a in AllAxes) state.SetGamepadAxis(a, _axes.GetValueOrDefault(a));
         state.MousePosition = MousePosition;
         state.MouseDelta = _pendingDelta;
         state.MouseWheel = _pendingWheel;

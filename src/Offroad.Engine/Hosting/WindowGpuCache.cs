@@ -270,12 +270,17 @@ internal sealed class WindowGpuCache : IDisposable
     private static unsafe RlTexture Upload(EngineTexture t)
     {
         RlTexture tex;
-        fixed (byte* p = t.Pixels)
+        bool mipmaps = t.Mipmaps && t.Width > 1 && t.Height > 1;
+        var data = mipmaps ? MipChain.Build(t.Pixels, t.Width, t.Height) : t.Pixels;
+        fixed (byte* p = data)
         {
-            var img = new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var img = new Image
+            {
+                Data = p, Width = t.Width, Height = t.Height, Format = PixelFormat.UncompressedR8G8B8A8,
+                Mipmaps = mipmaps ? MipChain.LevelCount(t.Width, t.Height) : 1,
+            };
             tex = Raylib.LoadTextureFromImage(img);
         }
-        if (t.Mipmaps) MakeMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, FilterFor(t));
         Raylib.SetTextureWrap(tex, t.Wrap == Rendering.TextureWrap.Repeat ? Raylib_cs.TextureWrap.Repeat : Raylib_cs.TextureWrap.Clamp);
         return tex;

@@ -189,6 +189,23 @@ internal sealed class WindowRenderer : IRenderBackend, IDisposable
         return done;
     }
 
+    /// <summary>Uploads textures a loading scene shows later on, until this frame's share of time is spent.</summary>
+    public int PrepareTextures(IReadOnlyList<Texture> textures, int start)
+    {
+        long began = System.Diagnostics.Stopwatch.GetTimestamp();
+        for (int i = start; i < textures.Count; i++)
+            if (textures[i] is Rendering.Texture2D { IsPainted: false } unpainted) unpainted.PaintAhead();
+        int done = 0;
+        for (int i = start; i < textures.Count; i++)
+        {
+            if (textures[i] is Rendering.Texture2D { IsPainted: false }) return done;
+            _gpu.Sampled(textures[i], _gpu.White);
+            done++;
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalMilliseconds >= PrepareMillisecondsPerFrame) break;
+        }
+        return done;
+    }
+
     /// <summary>Clears as the camera asks; returns the sky material to draw once the solid world is in.</summary>
     private static Material? Clear(Camera camera)
     {

@@ -1,32 +1,40 @@
-using System.Runtime.CompilerServices;
 using Offroad.Engine.Objects;
 
 namespace Offroad.Engine.Loop;
 
-/// <summary>Every live behaviour in creation order, the pending start calls and the end-of-frame destruction queue.</summary>
+/// <summary>The live behaviours' per-frame passes, the pending start calls and the end-of-frame destruction queue.</summary>
 internal sealed class ObjectRegistry
 {
-    private readonly List<Behaviour?> _behaviours = new();
+    private readonly HookPass _update = new(static b => b.Update(), "Update");
+    private readonly HookPass _lateUpdate = new(static b => b.LateUpdate(), "LateUpdate");
+    private readonly HookPass _physicsStep = new(static b => b.PhysicsStep(), "PhysicsStep");
     private List<Behaviour> _startQueue = new();
     private List<Behaviour> _startBatch = new();
     private readonly List<SceneObject> _destroyObjects = new();
     private readonly List<Component> _destroyComponents = new();
-    private int _holes;
 
-    public int BehaviourCount => _behaviours.Count - _holes;
+    public int BehaviourCount { get; private set; }
 
     public void Register(Behaviour b)
     {
-        b.RegistryIndex = _behaviours.Count;
-        _behaviours.Add(b);
+        if (b.Registered) return;
+        b.Registered = true;
+        BehaviourCount++;
+        var hooks = b.OverriddenHooks;
+        if ((hooks & HookSet.Update) != 0) _update.Add(b);
+        if ((hooks & HookSet.LateUpdate) != 0) _lateUpdate.Add(b);
+        if ((hooks & HookSet.PhysicsStep) != 0) _physicsStep.Add(b);
     }
 
     public void Unregister(Behaviour b)
     {
-        if (b.RegistryIndex < 0) return;
-        _behaviours[b.RegistryIndex] = null;
-        b.RegistryIndex = -1;
-        _holes++;
+        if (!b.Registered) return;
+        b.Registered = false;
+        BehaviourCount--;
+        var hooks = b.OverriddenHooks;
+        if ((hooks & HookSet.Update) != 0) _update.MemberGone();
+        if ((hooks & HookSet.LateUpdate) != 0) _lateUpdate.MemberGone();
+        if ((hooks & HookSet.PhysicsStep) != 0) _physicsStep.MemberGone();
     }
 
     public void QueueStart(Behaviour b)
@@ -56,9 +64,9 @@ internal sealed class ObjectRegistry
         }
     }
 
-    public void RunUpdate() => Run(static b => b.Update(), "Update", HookSet.Update);
-    public void RunLateUpdate() => Run(static b => b.LateUpdate(), "LateUpdate", HookSet.LateUpdate);
-    public void RunPhysicsStep() => Run(static b => b.PhysicsStep(), "PhysicsStep", HookSet.PhysicsStep);
+    public void RunUpdate() => _update.Run();
+    public void RunLateUpdate() => _lateUpdate.Run();
+    public void RunPhysicsStep() => _physicsStep.Run();
 
     public void RunDestroys()
     {
@@ -74,30 +82,10 @@ internal sealed class ObjectRegistry
         Compact();
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void Run(Action<Behaviour> hook, string name, HookSet which)
-    {
-        int count = _behaviours.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var b = _behaviours[i];
-            if (b == null || !b.IsOn || !b.Started || (b.OverriddenHooks & which) == 0) continue;
-            Hooks.Call(b, hook, name);
-        }
-    }
-
     private void Compact()
     {
-        if (_holes < 256 || _holes * 4 < _behaviours.Count) return;
-        int w = 0;
-        for (int r = 0; r < _behaviours.Count; r++)
-        {
-            var b = _behaviours[r];
-            if (b == null) continue;
-            b.RegistryIndex = w;
-            _behaviours[w++] = b;
-        }
-        _behaviours.RemoveRange(w, _behaviours.Count - w);
-        _holes = 0;
+        _update.Compact();
+        _lateUpdate.Compact();
+        _physicsStep.Compact();
     }
 }

@@ -12,7 +12,8 @@ public abstract class Behaviour : Component
     internal bool QueuedForStart;
     /// <summary>True between OnEnable and OnDisable: enabled and on an object active in the hierarchy.</summary>
     internal bool IsOn;
-    internal int RegistryIndex = -1;
+    /// <summary>In its loop's registry: from being added to its object until it is destroyed.</summary>
+    internal bool Registered;
 
     /// <summary>The per-frame hooks this behaviour's type overrides; the passes skip the rest.</summary>
     internal readonly HookSet OverriddenHooks;

@@ -159,7 +159,9 @@ public sealed class Transform
     {
         Version++;
         Listener?.Moved(this);
-        foreach (var c in _children) c.Touch();
+        // Indexed: a vehicle's pose write walks a hundred transforms, and a listener never changes the children.
+        var children = _children;
+        for (int i = 0; i < children.Count; i++) children[i].Touch();
     }
 
     private static Vector3 SafeDivide(Vector3 a, Vector3 b) =>

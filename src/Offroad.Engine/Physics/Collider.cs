@@ -48,6 +48,15 @@ public abstract class Collider : Component
     /// </summary>
     internal abstract void BuildParts(in PartFrame frame, List<RigidBodyShape> into);
 
+    /// <summary>
+    /// Makes ahead, for a body frame, the costly part of <see cref="BuildParts"/> (hulls, triangle meshes), while
+    /// the scene is still loading, so that bringing the collider into the world later is quick.
+    /// </summary>
+    internal virtual void PrepareParts(in PartFrame frame) { }
+
+    /// <summary>Counts changes of the shape settings: what was made ahead for an older count is stale.</summary>
+    internal int SettingsVersion { get; private set; }
+
     /// <summary>Removes shapes the collider keeps outside its body (heightfield cells) when it leaves the world.</summary>
     internal virtual void ReleaseParts() { }
 
@@ -66,6 +75,7 @@ public abstract class Collider : Component
     /// <summary>Call after changing a shape setting so the world rebuilds the shape.</summary>
     protected void Changed()
     {
+        SettingsVersion++;
         if (Registered) PhysicsWorld.Of(this)?.ColliderChanged(this);
     }
 

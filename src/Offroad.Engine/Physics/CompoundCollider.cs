@@ -13,24 +13,47 @@ namespace Offroad.Engine.Physics;
 public sealed class CompoundCollider : Collider
 {
     private IReadOnlyList<CompoundPiece> _pieces = Array.Empty<CompoundPiece>();
+    private RigidBodyShape?[] _shapes = [];
+    private (int Version, Vector3 Scale)? _shapesMadeFor;
 
     public IReadOnlyList<CompoundPiece> Pieces { get => _pieces; set => Set(ref _pieces, value ?? Array.Empty<CompoundPiece>()); }
 
+    internal override void PrepareParts(in PartFrame frame) => Shapes(Vector3.Abs(frame.Scale));
+
     internal override void BuildParts(in PartFrame frame, List<RigidBodyShape> into)
     {
-        var s = Vector3.Abs(frame.Scale);
-        foreach (var piece in _pieces)
+        var shapes = Shapes(Vector3.Abs(frame.Scale));
+        for (int i = 0; i < shapes.Length; i++)
         {
+            if (shapes[i] is not { } shape) continue;
+            var piece = _pieces[i];
             var at = frame.Point(piece.Position + Center).ToJ();
             var rotation = JMatrix.CreateFromQuaternion(Quaternion.Normalize(frame.Rotation * piece.Rotation).ToJ());
-            RigidBodyShape? shape = piece.Kind switch
+            into.Add(new ConvexPart(this, shape, at, rotation));
+        }
+    }
+
+    /// <summary>
+    /// The pieces' own shapes at a scale, made once and kept: a hull costs far more than placing it, and the shapes
+    /// are only ever read, so every body of this collider can place the same ones.
+    /// </summary>
+    private RigidBodyShape?[] Shapes(Vector3 s)
+    {
+        if (_shapesMadeFor == (SettingsVersion, s)) return _shapes;
+        var shapes = new RigidBodyShape?[_pieces.Count];
+        for (int i = 0; i < shapes.Length; i++)
+        {
+            var piece = _pieces[i];
+            shapes[i] = piece.Kind switch
             {
                 CompoundPieceKind.Box => new BoxShape(Math.Max(piece.Size.X * s.X, 1e-3f), Math.Max(piece.Size.Y * s.Y, 1e-3f), Math.Max(piece.Size.Z * s.Z, 1e-3f)),
                 CompoundPieceKind.Capsule => Capsule(piece, s),
                 _ => Hull(piece, s),
             };
-            if (shape != null) into.Add(new ConvexPart(this, shape, at, rotation));
         }
+        _shapes = shapes;
+        _shapesMadeFor = (SettingsVersion, s);
+        return shapes;
     }
 
     private static CapsuleShape Capsule(CompoundPiece piece, Vector3 s)

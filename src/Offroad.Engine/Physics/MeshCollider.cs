@@ -11,26 +11,43 @@ namespace Offroad.Engine.Physics;
 public sealed class MeshCollider : Collider
 {
     private CollisionMesh? _mesh;
+    private TriangleMesh? _triangles;
+    private (int Version, PartFrame Frame)? _trianglesMadeFor;
 
     public CollisionMesh? Mesh { get => _mesh; set => Set(ref _mesh, value); }
 
     internal override bool Movable => false;
 
+    internal override void PrepareParts(in PartFrame frame) => Triangles(frame);
+
     internal override void BuildParts(in PartFrame frame, List<RigidBodyShape> into)
     {
-        if (_mesh == null || _mesh.TriangleCount == 0) return;
+        if (Triangles(frame) is not { } mesh) return;
+        for (int t = 0; t < mesh.Indices.Length; t++) into.Add(new TrianglePart(this, mesh, t, terrain: false));
+    }
+
+    /// <summary>The triangles placed in a body frame, made once and kept for that frame (every triangle only reads them).</summary>
+    private TriangleMesh? Triangles(in PartFrame frame)
+    {
+        if (_trianglesMadeFor == (SettingsVersion, frame)) return _triangles;
+        _triangles = Make(frame);
+        _trianglesMadeFor = (SettingsVersion, frame);
+        return _triangles;
+    }
+
+    private TriangleMesh? Make(in PartFrame frame)
+    {
+        if (_mesh == null || _mesh.TriangleCount == 0) return null;
         var verts = new JVector[_mesh.Vertices.Length];
         for (int i = 0; i < verts.Length; i++) verts[i] = frame.Point(_mesh.Vertices[i] + Center).ToJ();
-        TriangleMesh mesh;
         try
         {
-            mesh = new TriangleMesh(verts, _mesh.Indices, true);
+            return new TriangleMesh(verts, _mesh.Indices, true);
         }
         catch (Exception ex)
         {
             Log.Warning($"{this}: its triangles cannot be used ({ex.Message}); it collides with nothing.");
-            return;
+            return null;
         }
-        for (int t = 0; t < mesh.Indices.Length; t++) into.Add(new TrianglePart(this, mesh, t, terrain: false));
     }
 }

@@ -33,6 +33,8 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     private HashSet<(Collider Trigger, Collider Other)> _now = new();
     private readonly List<(Collider Trigger, Collider Other)> _entered = new();
     private readonly List<IDynamicTreeProxy> _query = new();
+    private readonly List<JBoundingBox> _movingBoxes = new();
+    private readonly List<RigidBodyShape> _castCandidates = new();
     private readonly List<RigidBodyShape> _parts = new();
     private readonly DynamicTree.RayCastFilterPre _castPre;
     private readonly DynamicTree.RayCastFilterPost _castPost;
@@ -75,6 +77,9 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
 
     /// <summary>Bodies in the world, static ones included.</summary>
     public int BodyCount => _bodies.Count;
+
+    /// <summary>Slots of the broad phase's table of candidate pairs, and the pairs in it.</summary>
+    internal (int Slots, int Pairs) PairTableSize => _world.DynamicTree.HashSetInfo;
 
     public void Dispose()
     {
@@ -250,14 +255,12 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         var root = pb.Root.Transform;
         var rootPos = root.Position;
         var rootRot = root.Rotation;
-        var inv = Quaternion.Conjugate(rootRot);
         _parts.Clear();
         float friction = 0f, bounce = 0f;
         foreach (var c in pb.Colliders)
         {
             c.Parts.Clear();
-            var ct = c.Transform;
-            var frame = new PartFrame(Vector3.Transform(ct.Position - rootPos, inv), Quaternion.Normalize(inv * ct.Rotation), ct.LossyScale);
+            var frame = PartFrame.Between(root, c.Transform);
             int start = _parts.Count;
             c.BuildParts(frame, _parts);
             for (int k = start; k < _parts.Count; k++) c.Parts.Add(_parts[k]);
@@ -372,6 +375,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
             pb.PreviousRotation = pb.Body.Orientation.ToV();
         }
         _world.Step(dt, false);
+        PairTable.Fit(_world.DynamicTree);
         foreach (var (rb, pb) in _moving)
             if (!rb.Interpolate) WritePose(pb, pb.Body.Position.ToV(), pb.Rotation);
         ReportTriggers();
@@ -429,6 +433,9 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     private void ReportTriggers()
     {
         _now.Clear();
+        // One box round each moving body's shapes: most static triggers are far from every moving body.
+        _movingBoxes.Clear();
+        foreach (var ob in _moving.Values) _movingBoxes.Add(BoundsOf(ob.Body));
         foreach (var t in _triggers)
         {
             var tb = t.Body;
@@ -441,9 +448,13 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
                 {
                     // A static trigger can only be touched by a moving body: test their few shapes instead of every
                     // static proxy a large zone's box covers in the tree.
+                    int b = 0;
                     foreach (var ob in _moving.Values)
+                    {
+                        if (JBoundingBox.Disjoint(box, _movingBoxes[b++])) continue;
                         foreach (var other in ob.Body.Shapes)
                             if (!JBoundingBox.Disjoint(box, other.WorldBoundingBox)) TestTrigger(t, tb, shape, other);
+                    }
                     continue;
                 }
                 _query.Clear();
@@ -461,6 +472,16 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
             Notify(trigger, other);
             Notify(other, trigger);
         }
+    }
+
+    /// <summary>The box round a body's shapes; an empty box (no shapes) is disjoint from every other.</summary>
+    private static JBoundingBox BoundsOf(RigidBody body)
+    {
+        var shapes = body.Shapes;
+        if (shapes.Count == 0) return new JBoundingBox(new JVector(float.MaxValue), new JVector(float.MinValue));
+        var box = shapes[0].WorldBoundingBox;
+        for (int i = 1; i < shapes.Count; i++) box = JBoundingBox.CreateMerged(box, shapes[i].WorldBoundingBox);
+        return box;
     }
 
     private void TestTrigger(Collider t, PhysicsBody tb, ConvexPart shape, RigidBodyShape other)
@@ -490,11 +511,8 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     {
         _loop.CheckThread("The physics world was queried");
         hit = default;
-        float len = direction.Length();
-        if (!(len > 1e-9f) || !(maxDistance > 0f) || !float.IsFinite(origin.X + origin.Y + origin.Z)) return false;
+        if (!CastLine(origin, direction, maxDistance, out var d, out float limit)) return false;
         Flush();
-        var d = direction / len;
-        float limit = float.IsFinite(maxDistance) ? maxDistance : 1e7f;
         _castMask = layerMask;
         _castIgnore = ignore?.Handle?.Body;
         Collider? best = null;
@@ -508,6 +526,117 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
             bestNormal = normal.ToV();
         }
         _castIgnore = null;
+        return GroundAndHit(origin, d, layerMask, best, bestDistance, bestNormal, out hit);
+    }
+
+    /// <summary>
+    /// Casts rays that all start near one place (a vehicle's wheels): each gets the hit a <see cref="Raycast"/> of its
+    /// own would give, but the world is searched once for what lies near them all instead of once per ray.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal void Raycasts(ReadOnlySpan<CastRay> rays, int layerMask, Rigidbody? ignore, Span<RaycastHit> hits, Span<bool> found)
+    {
+        _loop.CheckThread("The physics world was queried");
+        if (hits.Length < rays.Length || found.Length < rays.Length) throw new ArgumentException("fewer results than rays");
+        Flush();
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int i = 0; i < rays.Length; i++)
+        {
+            var r = rays[i];
+            if (!CastLine(r.Origin, r.Direction, r.MaxDistance, out var d, out float limit) || limit > BatchReach) continue;
+            var end = r.Origin + d * limit;
+            min = Vector3.Min(min, Vector3.Min(r.Origin, end));
+            max = Vector3.Max(max, Vector3.Max(r.Origin, end));
+        }
+        _castMask = layerMask;
+        _castIgnore = ignore?.Handle?.Body;
+        _castCandidates.Clear();
+        if (min.X <= max.X)
+        {
+            // A little wider than the rays: a shape a ray meets is never outside it, whatever the rounding.
+            var margin = new Vector3(CandidateMargin);
+            _query.Clear();
+            _world.DynamicTree.Query(_query, new JBoundingBox((min - margin).ToJ(), (max + margin).ToJ()));
+            foreach (var proxy in _query)
+                if (proxy is RigidBodyShape shape && CastPre(proxy)) _castCandidates.Add(shape);
+        }
+        _castIgnore = null;
+        for (int i = 0; i < rays.Length; i++)
+        {
+            var r = rays[i];
+            found[i] = false;
+            hits[i] = default;
+            if (!CastLine(r.Origin, r.Direction, r.MaxDistance, out var d, out float limit)) continue;
+            if (limit > BatchReach)
+            {
+                found[i] = Raycast(r.Origin, r.Direction, r.MaxDistance, layerMask, ignore, out hits[i]);
+                continue;
+            }
+            Collider? best = null;
+            float bestDistance = limit;
+            var bestNormal = Directions.Up;
+            var o = r.Origin.ToJ();
+            var dir = d.ToJ();
+            // The tree's own cast keeps the first of equally near hits in its order; these are met in the query's.
+            foreach (var shape in _castCandidates)
+            {
+                // As the tree does, only shapes whose box the ray passes through are asked.
+                if (!Crosses(shape.WorldBoundingBox, r.Origin, d, bestDistance)) continue;
+                if (!shape.RayCast(o, dir, out var normal, out float lambda) || !(lambda < bestDistance)) continue;
+                if (normal.X == 0f && normal.Y == 0f && normal.Z == 0f) continue;
+                best = ((IColliderPart)shape).Collider;
+                bestDistance = lambda;
+                bestNormal = normal.ToV();
+            }
+            found[i] = GroundAndHit(r.Origin, d, layerMask, best, bestDistance, bestNormal, out hits[i]);
+        }
+    }
+
+    private const float CandidateMargin = 0.05f;
+
+    /// <summary>Longer rays are cast one by one: a box round them would hold most of the world.</summary>
+    private const float BatchReach = 50f;
+
+    /// <summary>Whether a ray's first <paramref name="reach"/> metres pass through a box grown by the candidates' margin.</summary>
+    private static bool Crosses(in JBoundingBox box, Vector3 origin, Vector3 d, float reach)
+    {
+        var min = box.Min.ToV() - new Vector3(CandidateMargin);
+        var max = box.Max.ToV() + new Vector3(CandidateMargin);
+        float enter = 0f, exit = reach;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float o = origin[axis], v = d[axis];
+            if (MathF.Abs(v) < 1e-12f)
+            {
+                if (o < min[axis] || o > max[axis]) return false;
+                continue;
+            }
+            float t0 = (min[axis] - o) / v, t1 = (max[axis] - o) / v;
+            if (t0 > t1) (t0, t1) = (t1, t0);
+            enter = MathF.Max(enter, t0);
+            exit = MathF.Min(exit, t1);
+            if (enter > exit) return false;
+        }
+        return true;
+    }
+
+    /// <summary>A cast's unit direction and reach, or false for a ray that can hit nothing.</summary>
+    private static bool CastLine(Vector3 origin, Vector3 direction, float maxDistance, out Vector3 unit, out float limit)
+    {
+        float len = direction.Length();
+        unit = default;
+        limit = 0f;
+        if (!(len > 1e-9f) || !(maxDistance > 0f) || !float.IsFinite(origin.X + origin.Y + origin.Z)) return false;
+        unit = direction / len;
+        limit = float.IsFinite(maxDistance) ? maxDistance : 1e7f;
+        return true;
+    }
+
+    /// <summary>Finishes a cast: the ground when it is nearer than what the tree gave, then the hit.</summary>
+    private bool GroundAndHit(Vector3 origin, Vector3 d, int layerMask, Collider? best, float bestDistance, Vector3 bestNormal, out RaycastHit hit)
+    {
+        hit = default;
         foreach (var hf in _heightfields)
         {
             if (!Objects.Layers.Contains(layerMask, hf.Layer)) continue;

@@ -33,6 +33,14 @@ public static class WorldPhysics
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
         World.Raycast(origin, direction, maxDistance, layerMask, null, out _);
 
+    /// <summary>
+    /// Casts rays that start close together (a vehicle's wheels), passing through one body's colliders: each ray's
+    /// hit is the one its own <see cref="Raycast(Vector3, Vector3, out RaycastHit, float, int, Rigidbody?)"/> finds,
+    /// for one search of the world round them all. <paramref name="found"/> tells which rays hit.
+    /// </summary>
+    public static void Raycasts(ReadOnlySpan<CastRay> rays, Span<RaycastHit> hits, Span<bool> found, int layerMask, Rigidbody? ignore) =>
+        World.Raycasts(rays, layerMask, ignore, hits, found);
+
     /// <summary>The first collider on the line from one point to another; hit.Distance is measured from <paramref name="from"/>.</summary>
     public static bool Linecast(Vector3 from, Vector3 to, out RaycastHit hit, int layerMask = DefaultRaycastLayers)
     {

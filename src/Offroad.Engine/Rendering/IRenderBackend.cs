@@ -12,4 +12,7 @@ public interface IRenderBackend
     /// a texture that is still being painted).
     /// </summary>
     int Prepare(IReadOnlyList<RenderPreparation.Item> items, int start) => items.Count - start;
+
+    /// <summary>As <see cref="Prepare"/>, for textures the scene shows later on; returns how many it got through.</summary>
+    int PrepareTextures(IReadOnlyList<Texture> textures, int start) => textures.Count - start;
 }

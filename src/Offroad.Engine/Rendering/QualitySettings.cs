@@ -36,4 +36,5 @@ public static class QualitySettings
     public static ShadowQuality Shadows => State.Level.Shadows;
     public static float DrawDistance => State.Level.DrawDistance;
     public static float DetailDensity => State.Level.DetailDensity;
+    public static bool Reflections => State.Level.Reflections;
 }

@@ -5,8 +5,8 @@ public sealed class QualityState
 {
     public static readonly IReadOnlyList<QualityLevel> DefaultLevels =
     [
-        new("Minimal", 0.4f, ShadowQuality.None, 120f, 0.2f, 0, 0.4f, BlendMipmaps: false),
-        new("Low", 0.45f, ShadowQuality.None, 180f, 0.35f, 1, 0.5f, BlendMipmaps: false),
+        new("Minimal", 0.4f, ShadowQuality.None, 120f, 0.2f, 0, 0.4f, BlendMipmaps: false, Reflections: false),
+        new("Low", 0.45f, ShadowQuality.None, 180f, 0.35f, 1, 0.5f, BlendMipmaps: false, Reflections: false),
         new("Medium", 0.65f, ShadowQuality.Blob, 260f, 0.55f, 2, 0.7f, BlendMipmaps: false),
         new("High", 0.85f, ShadowQuality.Blob, 500f, 0.75f, 3, 0.85f),
         new("Very High", 1f, ShadowQuality.Blob, 700f, 0.9f, 4, 1f),

@@ -12,7 +12,9 @@ public sealed class RenderPreparation
     public readonly record struct Item(Mesh Mesh, Material Material);
 
     private readonly List<Item> _items = new();
+    private readonly List<Texture> _later = new();
     private int _done;
+    private int _laterDone;
 
     public RenderPreparation(Scene scene)
     {
@@ -31,6 +33,16 @@ public sealed class RenderPreparation
                 }
             }
         }
+        var laterSeen = new HashSet<Texture>(ReferenceEqualityComparer.Instance);
+        foreach (var root in scene.Roots)
+        {
+            foreach (var source in root.GetComponentsInChildren<ITexturesShownLater>(includeInactive: true))
+            {
+                if (source is not Component c || (c is Behaviour { Enabled: false }) || !ActiveChain(c.SceneObject)) continue;
+                foreach (var t in source.TexturesShownLater)
+                    if (t != null && laterSeen.Add(t)) _later.Add(t);
+            }
+        }
         // What waits for a texture still being painted goes last, so everything else goes up meanwhile.
         var ready = _items.Where(i => !WaitsForPaint(i)).ToList();
         _items.RemoveAll(i => !WaitsForPaint(i));
@@ -42,7 +54,10 @@ public sealed class RenderPreparation
 
     public IReadOnlyList<Item> Items => _items;
 
-    public bool IsDone => _done >= _items.Count;
+    /// <summary>Textures the scene's components put on materials later on (see <see cref="ITexturesShownLater"/>).</summary>
+    public IReadOnlyList<Texture> TexturesShownLater => _later;
+
+    public bool IsDone => _done >= _items.Count && _laterDone >= _later.Count;
 
     /// <summary>One frame's share; true once everything is prepared (at once without a backend, which paints nothing).</summary>
     public bool Step(IRenderBackend? backend)
@@ -51,9 +66,12 @@ public sealed class RenderPreparation
         if (backend == null)
         {
             _done = _items.Count;
+            _laterDone = _later.Count;
             return true;
         }
-        _done += Math.Clamp(backend.Prepare(_items, _done), 0, _items.Count - _done);
+        if (_done < _items.Count) _done += Math.Clamp(backend.Prepare(_items, _done), 0, _items.Count - _done);
+        // What is drawn at once goes first; the later textures take the frames after it.
+        else _laterDone += Math.Clamp(backend.PrepareTextures(_later, _laterDone), 0, _later.Count - _laterDone);
         return IsDone;
     }
 

@@ -108,6 +108,7 @@ public sealed class Texture2D : Texture
         }
     }
 
-    /// <summary>A one-colour texture.</summary>
-    public static Texture2D Solid(Color c, string name = "Solid") => new Texture2D(4, 4, name).Fill(c);
+    /// <summary>A one-colour texture: without mipmaps, whose levels would all be the same colour (and making the first
+    /// mipmaps costs a software GL driver about 0.1 s, which the window would pay before its first frame).</summary>
+    public static Texture2D Solid(Color c, string name = "Solid") => new Texture2D(4, 4, name) { Mipmaps = false }.Fill(c);
 }

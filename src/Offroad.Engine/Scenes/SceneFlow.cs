@@ -9,11 +9,16 @@ namespace Offroad.Engine.Scenes;
 internal sealed class SceneFlow
 {
     private readonly Dictionary<string, Func<IEnumerable<float>>> _builders = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Delegate> _codeRoots = new(StringComparer.Ordinal);
     private SceneLoad? _background;
     private string? _immediate;
     private Scene? _constructing;
 
     private readonly FrameLoop _loop;
+
+    /// <summary>The physics world's own code: a scene with moving bodies runs it from its first frame, a menu hardly.</summary>
+    private static IEnumerable<System.Reflection.MethodBase> PhysicsStepping => typeof(Physics.PhysicsWorld).GetMethods(
+        System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly);
 
     public SceneFlow(FrameLoop loop)
     {
@@ -29,7 +34,12 @@ internal sealed class SceneFlow
     /// <summary>Where a new root object goes: the scene being built, or else the active scene.</summary>
     public Scene SceneForNewObjects => _constructing ?? ActiveScene;
 
-    public void Register(string name, Func<IEnumerable<float>> build) => _builders[name] = build;
+    /// <summary>Registers a builder; <paramref name="code"/> is what it runs when that is not the builder itself (a wrapped one).</summary>
+    public void Register(string name, Func<IEnumerable<float>> build, Delegate? code = null)
+    {
+        _builders[name] = build;
+        _codeRoots[name] = code ?? build;
+    }
 
     public bool IsRegistered(string name) => name != null && _builders.ContainsKey(name);
 
@@ -69,6 +79,9 @@ internal sealed class SceneFlow
         }
         load.Target = new Scene(name, isLive: false, _loop);
         _background = load;
+        // The load's frames give a worker time to compile what the scene will run, off the frames a player sees.
+        // A game that draws nothing has no player to see a hitch, and its runs are timed by the CPU they take.
+        if (_loop.Rendering.Backend != null) load.Compiling = AheadCompiler.Start([_codeRoots[name].Method, .. PhysicsStepping]);
         return load;
     }
 
@@ -144,6 +157,8 @@ internal sealed class SceneFlow
             {
                 load.Built = true;
                 load.Progress = 0.9f;
+                // Still a loading frame: the shapes the scene's first frame would make cost it nothing then.
+                Physics.PhysicsPreparation.Prepare(load.Target!);
             }
         }
         catch (Exception ex)

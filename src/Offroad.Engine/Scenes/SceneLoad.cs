@@ -16,4 +16,7 @@ public sealed class SceneLoad
     internal IEnumerator<float>? Steps { get; set; }
     internal bool Built { get; set; }
     internal Rendering.RenderPreparation? Preparation { get; set; }
+
+    /// <summary>The worker compiling ahead what the scene will run (how many methods it compiled).</summary>
+    internal Task<int>? Compiling { get; set; }
 }

@@ -8,7 +8,7 @@ public static class SceneRegistry
     private static SceneFlow Flow => FrameLoop.Current.SceneFlow;
 
     /// <summary>Registers a scene built in one go.</summary>
-    public static void Register(string name, Action build) => Flow.Register(name, () => Once(build));
+    public static void Register(string name, Action build) => Flow.Register(name, () => Once(build), build);
 
     /// <summary>Registers a scene built across frames: each yield ends a frame's share and reports the fraction built (0..1).</summary>
     public static void Register(string name, Func<IEnumerable<float>> buildInSteps) => Flow.Register(name, buildInSteps);

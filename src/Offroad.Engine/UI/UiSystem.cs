@@ -17,13 +17,14 @@ public sealed class UiSystem
 
     private readonly FrameLoop _loop;
     private readonly List<Widget> _widgets = new();
-    private readonly Dictionary<Widget, UiRect> _rects = new();
     private List<WidgetPlacement> _placements = new();
     private readonly List<WidgetPlacement>[] _layerBuffers = Enumerable.Range(0, LayerCount).Select(_ => new List<WidgetPlacement>()).ToArray();
-    private readonly Dictionary<Widget, List<Widget>> _children = new();
-    private readonly Stack<List<Widget>> _spareLists = new();
     private readonly List<Widget> _roots = new();
     private int _serials;
+    // Each layout is a new pass, numbered across every running game: what a widget holds from any other pass (its
+    // rectangle, its children) is stale.
+    private static long s_passes;
+    private long _pass;
     private long _laidOutFrame = -1;
     private bool _dirty = true;
 
@@ -72,7 +73,6 @@ public sealed class UiSystem
     internal void Unregister(Widget w)
     {
         _widgets.Remove(w);
-        _rects.Remove(w);
         if (Hovered == w) Hovered = null;
         if (Pressed == w) Pressed = null;
         _dirty = true;
@@ -81,7 +81,7 @@ public sealed class UiSystem
     public UiRect RectOf(Widget w)
     {
         EnsureLayout();
-        return _rects.TryGetValue(w, out var r) ? r : default;
+        return w.RectPass == _pass ? w.LaidOutRect : default;
     }
 
     /// <summary>The visible widgets in drawing order: layer by layer, then parents before children, higher Order later.</summary>
@@ -121,7 +121,7 @@ public sealed class UiSystem
 
     private void LayOut()
     {
-        _rects.Clear();
+        long pass = _pass = Interlocked.Increment(ref s_passes);
         // A loop without an interface (a scene with no screen, a component on its own) lays out nothing, every frame.
         if (_widgets.Count == 0)
         {
@@ -131,13 +131,6 @@ public sealed class UiSystem
         // The working lists are kept from frame to frame: this runs every frame. The placements handed out stay a new list.
         var layers = _layerBuffers;
         foreach (var layer in layers) layer.Clear();
-        var children = _children;
-        foreach (var list in children.Values)
-        {
-            list.Clear();
-            _spareLists.Push(list);
-        }
-        children.Clear();
         var roots = _roots;
         roots.Clear();
         foreach (var w in _widgets)
@@ -147,12 +140,17 @@ public sealed class UiSystem
             if (parent == null) roots.Add(w);
             else
             {
-                if (!children.TryGetValue(parent, out var list)) children[parent] = list = _spareLists.Count > 0 ? _spareLists.Pop() : new List<Widget>();
+                var list = parent.LaidOutChildren ??= new List<Widget>();
+                if (parent.ChildPass != pass)
+                {
+                    list.Clear();
+                    parent.ChildPass = pass;
+                }
                 list.Add(w);
             }
         }
         var canvas = new UiRect(0, 0, CanvasSize.X, CanvasSize.Y);
-        Place(roots, canvas, 1f, 1f, UiLayer.Scene, children, layers);
+        Place(roots, canvas, 1f, 1f, UiLayer.Scene, pass, layers);
         int count = 0;
         foreach (var layer in layers) count += layer.Count;
         var next = new List<WidgetPlacement>(count);
@@ -161,13 +159,14 @@ public sealed class UiSystem
     }
 
     private void Place(List<Widget> siblings, UiRect parent, float opacity, float scale, UiLayer parentLayer,
-        Dictionary<Widget, List<Widget>> children, List<WidgetPlacement>[] layers)
+        long pass, List<WidgetPlacement>[] layers)
     {
-        siblings.Sort(static (a, b) =>
-            a.UiLayer != b.UiLayer ? a.UiLayer.CompareTo(b.UiLayer) :
-            a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Serial.CompareTo(b.Serial));
-        foreach (var w in siblings)
+        // Siblings mostly come in drawing order already (creation order, one layer, no order set): the order is
+        // total, so a list that is in order needs no sort.
+        if (!InDrawingOrder(siblings)) siblings.Sort(DrawingOrder);
+        for (int i = 0; i < siblings.Count; i++)
         {
+            var w = siblings[i];
             var raw = (UiRect)w.Layout.Resolve(parent.ToTuple());
             var pivot = new Vector2(raw.X + raw.W * w.Layout.Pivot.X, raw.Y + raw.H * w.Layout.Pivot.Y);
             var size = new Vector2(raw.W * w.DrawScale.X, raw.H * w.DrawScale.Y);
@@ -175,10 +174,22 @@ public sealed class UiSystem
             float o = opacity * Math.Clamp(w.Opacity, 0f, 1f);
             float s = scale * w.DrawScale.Y;
             var layer = (UiLayer)Math.Clamp(Math.Max((int)parentLayer, (int)w.UiLayer), 0, LayerCount - 1);
-            _rects[w] = rect;
+            w.LaidOutRect = rect;
+            w.RectPass = pass;
             if (w.IsActiveAndEnabled) layers[(int)layer].Add(new WidgetPlacement(w, rect, o, s));
-            if (children.TryGetValue(w, out var kids)) Place(kids, rect, o, s, layer, children, layers);
+            if (w.ChildPass == pass && w.LaidOutChildren is { Count: > 0 } kids) Place(kids, rect, o, s, layer, pass, layers);
         }
+    }
+
+    private static readonly Comparison<Widget> DrawingOrder = static (a, b) =>
+        a.UiLayer != b.UiLayer ? a.UiLayer.CompareTo(b.UiLayer) :
+        a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Serial.CompareTo(b.Serial);
+
+    private static bool InDrawingOrder(List<Widget> siblings)
+    {
+        for (int i = 1; i < siblings.Count; i++)
+            if (DrawingOrder(siblings[i - 1], siblings[i]) > 0) return false;
+        return true;
     }
 
     /// <summary>The first widget on the nearest ancestor object that has one.</summary>

@@ -13,6 +13,13 @@ public abstract class Widget : Behaviour
     private bool _registered;
     internal int Serial;
 
+    // Written by the layout pass that laid this widget out last: its rectangle, and the widgets inside it, each with
+    // the pass that made it (another pass's are stale).
+    internal UiRect LaidOutRect;
+    internal long RectPass;
+    internal List<Widget>? LaidOutChildren;
+    internal long ChildPass;
+
     public RectLayout Layout { get; set; } = new();
 
     /// <summary>Drawn order among siblings of the same layer: higher draws later (on top); ties keep creation order.</summary>

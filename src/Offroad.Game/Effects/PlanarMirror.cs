@@ -9,11 +9,13 @@ namespace Offroad.Game.Effects;
 /// A flat surface that shows a live reflection: each time a camera is about to draw it, a hidden reflection
 /// camera of that camera renders the mirrored scene into this mirror's texture, which the surface's materials
 /// receive as "_ReflectionTex". The two mirror components differ only in their plane normal, the layers they
-/// reflect and their recursion guard.
+/// reflect and their recursion guard. At a quality level without reflections the surface is drawn as its own lit
+/// colour and the reflection's texture and cameras are let go.
 /// </summary>
 public abstract class PlanarMirror : Behaviour
 {
     public const string ReflectionTextureProperty = "_ReflectionTex";
+    public const string ReflectionStrengthProperty = "_ReflectionStrength";
 
     public bool m_DisablePixelLights = true;
     public int m_TextureSize = 256;
@@ -24,6 +26,7 @@ public abstract class PlanarMirror : Behaviour
     internal RenderTexture? m_ReflectionTexture;
     internal int m_OldReflectionTextureSize;
     private bool _reportedBadSize;
+    private readonly Dictionary<Material, float> _strengthsWhileOff = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The class-wide guard: true while a mirror of the same class is rendering its reflection.</summary>
     protected abstract bool InsideRendering { get; set; }
@@ -42,6 +45,12 @@ public abstract class PlanarMirror : Behaviour
         if (camera == null) return;
         // A mirror drawn by a reflection camera keeps showing the texture it already has.
         if (InsideRendering) return;
+        if (!QualitySettings.Reflections)
+        {
+            ShowNoReflection(renderer);
+            return;
+        }
+        RestoreStrengths();
         if (!SizeIsUsable()) return;
 
         InsideRendering = true;
@@ -96,6 +105,35 @@ public abstract class PlanarMirror : Behaviour
     }
 
     public override void OnDisable()
+    {
+        RestoreStrengths();
+        ReleaseReflection();
+    }
+
+    /// <summary>
+    /// Without a texture the surface would blend black in; its reflection strength is held at nothing instead,
+    /// so it shows the lit colour it has under the reflection.
+    /// </summary>
+    private void ShowNoReflection(MeshRenderer renderer)
+    {
+        foreach (var material in renderer.SharedMaterials)
+        {
+            if (material == null || !material.HasProperty(ReflectionTextureProperty)) continue;
+            material.SetTexture(ReflectionTextureProperty, null);
+            if (!material.HasProperty(ReflectionStrengthProperty) || _strengthsWhileOff.ContainsKey(material)) continue;
+            _strengthsWhileOff[material] = material.GetFloat(ReflectionStrengthProperty);
+            material.SetFloat(ReflectionStrengthProperty, 0f);
+        }
+        ReleaseReflection();
+    }
+
+    private void RestoreStrengths()
+    {
+        foreach (var (material, strength) in _strengthsWhileOff) material.SetFloat(ReflectionStrengthProperty, strength);
+        _strengthsWhileOff.Clear();
+    }
+
+    private void ReleaseReflection()
     {
         if (m_ReflectionTexture != null)
         {

@@ -9,7 +9,7 @@ namespace Offroad.Game.Effects;
 /// Plays a flip-book of textures (and, optionally, matching normal maps) on its object's own material: the
 /// frame advances fps times a second of game time; the material is written every frame.
 /// </summary>
-public sealed class WaterAnim2 : Behaviour
+public sealed class WaterAnim2 : Behaviour, ITexturesShownLater
 {
     public const string NormalMapProperty = "_BumpMap";
 
@@ -44,6 +44,8 @@ public sealed class WaterAnim2 : Behaviour
         // Deactivating the object cancels its repeating calls; the flip-book resumes where it stood.
         if (_ticks is { IsCancelled: true }) _ticks = Repeat(Increment, 1f / fps, 1f / fps);
     }
+
+    public IEnumerable<Texture> TexturesShownLater => NormalMapOn ? [.. Textures, .. NormalTextures] : Textures;
 
     public void Increment()
     {

@@ -14,7 +14,7 @@ public static class SceneCatalog
         SceneRegistry.Register(SceneNames.LevelSelection, LevelSelectionScene.Build);
         SceneRegistry.Register(SceneNames.LevelComplete, LevelCompleteScene.Build);
         SceneRegistry.Register(SceneNames.Garage, () => GarageScene.Build(GarageVehicles.FromCatalog()));
-        SceneRegistry.Register(SceneNames.OutdoorGameplay, () => OutdoorGameplayScene.Build(settings.AutoDrive));
+        SceneRegistry.Register(SceneNames.OutdoorGameplay, () => OutdoorGameplayScene.Build(settings.AutoDrive, drawn: settings.Draws));
         SceneRegistry.Register(SceneNames.IndoorGameplay, () => IndoorGameplayScene.Build(settings.AutoDrive));
         TestTrackScene.Register();
     }

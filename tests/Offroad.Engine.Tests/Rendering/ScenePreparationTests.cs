@@ -13,8 +13,10 @@ public class ScenePreparationTests
     private sealed class SlowUploads(int perFrame) : IRenderBackend
     {
         public readonly HashSet<Mesh> Uploaded = new(ReferenceEqualityComparer.Instance);
+        public readonly List<Texture> TexturesUploaded = new();
         public readonly List<string> DrawnBeforeUpload = new();
         public int Calls;
+        public int TextureCalls;
 
         public void DrawCamera(Camera camera, IReadOnlyList<MeshRenderer> renderers)
         {
@@ -29,6 +31,21 @@ public class ScenePreparationTests
             for (int i = 0; i < n; i++) Uploaded.Add(items[start + i].Mesh);
             return n;
         }
+
+        public int PrepareTextures(IReadOnlyList<Texture> textures, int start)
+        {
+            TextureCalls++;
+            int n = Math.Min(perFrame, textures.Count - start);
+            for (int i = 0; i < n; i++) TexturesUploaded.Add(textures[start + i]);
+            return n;
+        }
+    }
+
+    /// <summary>Shows its frames one after another later on, as a flip-book does.</summary>
+    private sealed class FlipBook : Behaviour, ITexturesShownLater
+    {
+        public List<Texture> Frames = new();
+        public IEnumerable<Texture> TexturesShownLater => Frames;
     }
 
     private static readonly Material Grey = new(Shader.Lit);
@@ -101,5 +118,40 @@ public class ScenePreparationTests
         Assert.False(load.IsDone);
         host.Frame();
         Assert.True(load.IsDone);
+    }
+
+    [Fact]
+    public void A_background_load_also_uploads_what_its_flip_books_show_later_but_not_those_switched_off()
+    {
+        var host = new HeadlessHost();
+        var backend = new SlowUploads(2);
+        RenderSystem.Current.Backend = backend;
+        var shared = new Texture2D(4, 4, "shared frame");
+        Texture2D[] Frames(string name) => [new Texture2D(4, 4, $"{name} 0"), shared, new Texture2D(4, 4, $"{name} 2")];
+        var river = Frames("river");
+        Engine.Scenes.SceneRegistry.Register("pond", () =>
+        {
+            var water = new SceneObject("river");
+            water.AddComponent<MeshFilter>(f => f.Mesh = Meshes.Box(1, 1, 1));
+            water.AddComponent<MeshRenderer>(r => r.SharedMaterial = Grey);
+            water.AddComponent<FlipBook>(b => b.Frames = [.. river]);
+            new SceneObject("stopped").AddComponent<FlipBook>(b => { b.Frames = [.. Frames("stopped")]; b.Enabled = false; });
+            var hidden = new SceneObject("hidden");
+            hidden.AddComponent<FlipBook>(b => b.Frames = [.. Frames("hidden")]);
+            hidden.SetActive(false);
+        });
+
+        var load = Engine.Scenes.SceneRegistry.LoadInBackground("pond");
+        for (int frames = 0; !load.IsDone && frames < 100; frames++)
+        {
+            host.Frame();
+            if (!load.IsDone) Assert.NotEqual("pond", Engine.Scenes.SceneRegistry.ActiveSceneName);
+        }
+
+        Assert.True(load.IsDone);
+        // Each frame once, the mesh's frame of uploads first, then a frame's share of textures at a time.
+        Assert.Equal<Texture>(river, backend.TexturesUploaded);
+        Assert.Equal(1, backend.Calls);
+        Assert.Equal(2, backend.TextureCalls);
     }
 }

@@ -46,6 +46,28 @@ public class LayoutTests
     }
 
     [Fact]
+    public void A_widget_moved_to_another_parent_or_hidden_keeps_nothing_of_where_it_was_laid_out_before()
+    {
+        var ui = new UiFixture();
+        var left = ui.Add<Image>("left", RectLayout.At(new Vector2(0, 0.5f), new Vector2(200, 200)));
+        var right = ui.Add<Image>("right", RectLayout.At(new Vector2(1, 0.5f), new Vector2(200, 200)));
+        var item = ui.Add<Label>("item", RectLayout.At(new Vector2(0, 0), new Vector2(50, 20), new Vector2(5, 5)), left.SceneObject);
+        ui.Host.Frame();
+        Assert.Equal(new UiRect(5, 265, 50, 20), item.Rect);
+
+        item.SceneObject.Transform.SetParent(right.Transform, keepWorld: false);
+        ui.Host.Frame();
+        Assert.Equal(new UiRect(1085, 265, 50, 20), item.Rect);
+        Assert.Equal(["left", "right", "item"], UiSystem.Current.Placements().Select(p => p.Widget.Name));
+
+        right.SceneObject.SetActive(false);
+        ui.Host.Frame();
+        Assert.Equal(default, item.Rect);
+        Assert.Equal(default, right.Rect);
+        Assert.Equal(["left"], UiSystem.Current.Placements().Select(p => p.Widget.Name));
+    }
+
+    [Fact]
     public void Draw_order_puts_parents_before_children_and_higher_order_later()
     {
         var ui = new UiFixture();

@@ -93,6 +93,54 @@ public class MirrorReflectionTests
         Assert.Same(remade, mirror.GetComponent<MeshRenderer>()!.SharedMaterial!.GetTexture("_ReflectionTex"));
     }
 
+    [Fact]
+    public void At_Low_a_mirror_draws_no_reflection_and_shows_its_lit_colour_and_back_at_Medium_it_reflects_at_its_own_strength()
+    {
+        var material = MirrorFixture.MirrorMaterial();
+        material.SetFloat(PlanarMirror.ReflectionStrengthProperty, 0.4f);
+        var mirror = _f.Mirror<MirrorReflection>(Vector3.Zero, null, material);
+        var probe = _f.Probe(new Vector3(0, 1, 0));
+        var main = _f.Camera("Main", MainPos, Vector3.Zero);
+        _f.Frame();
+        var texture = mirror.m_ReflectionTexture!;
+        var reflection = mirror.m_ReflectionCameras[main];
+
+        QualitySettings.SetQualityLevel(1, true);
+        probe.Renders.Clear();
+        _f.Frame();
+        _f.Frame();
+        // Only the main camera drew; what the reflection held is let go, and nothing dark is blended in for it.
+        Assert.Equal(new[] { main, main }, probe.Renders.Select(r => r.Camera));
+        Assert.True(texture.IsDestroyed);
+        Assert.True(reflection.SceneObject.IsDestroyed);
+        Assert.Null(mirror.m_ReflectionTexture);
+        Assert.Null(material.GetTexture(PlanarMirror.ReflectionTextureProperty));
+        Assert.Equal(0f, material.GetFloat(PlanarMirror.ReflectionStrengthProperty));
+
+        QualitySettings.SetQualityLevel(2, true);
+        probe.Renders.Clear();
+        _f.Frame();
+        var again = mirror.m_ReflectionCameras[main];
+        Assert.Equal(new[] { again, main }, probe.Renders.Select(r => r.Camera));
+        Assert.Same(mirror.m_ReflectionTexture, material.GetTexture(PlanarMirror.ReflectionTextureProperty));
+        Assert.Equal(0.4f, material.GetFloat(PlanarMirror.ReflectionStrengthProperty));
+    }
+
+    [Fact]
+    public void A_mirror_disabled_while_reflections_are_off_leaves_its_material_at_its_own_strength()
+    {
+        var material = MirrorFixture.MirrorMaterial();
+        material.SetFloat(PlanarMirror.ReflectionStrengthProperty, 0.4f);
+        var mirror = _f.Mirror<MirrorReflection>(Vector3.Zero, null, material);
+        _f.Camera("Main", MainPos, Vector3.Zero);
+        QualitySettings.SetQualityLevel(1, true);
+        _f.Frame();
+        Assert.Equal(0f, material.GetFloat(PlanarMirror.ReflectionStrengthProperty));
+
+        mirror.Enabled = false;
+        Assert.Equal(0.4f, material.GetFloat(PlanarMirror.ReflectionStrengthProperty));
+    }
+
     [Theory]
     [InlineData(true, 0)]
     [InlineData(false, 4)]

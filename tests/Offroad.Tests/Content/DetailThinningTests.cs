@@ -67,7 +67,7 @@ public class DetailThinningTests
     public void Grass_and_stones_stay_off_the_tracks_and_the_hall_dressing_off_the_ramps_and_decks()
     {
         var land = OutdoorArt.Instance.Land;
-        foreach (var piece in OutdoorArt.Instance.Detail.Where(p => p.Kind != OutdoorDetail.Kind.Bushes))
+        foreach (var piece in OutdoorArt.Instance.Looks!.Detail.Where(p => p.Kind != OutdoorDetail.Kind.Bushes))
             foreach (var c in Centroids(piece.Near, Matrix4x4.Identity).Where((_, i) => i % 7 == 0))
                 Assert.False(land.Tracks.Nearest(c.X, c.Z, 12f, out var t) && t.Distance < t.HalfWidth, $"{piece.Near.Name} has a piece on a track at {c}");
 

@@ -15,14 +15,15 @@ public class DistantGroundTests
     public void Each_distant_chunk_lies_on_the_grid_covers_its_chunk_and_shares_the_near_chunks_border()
     {
         var art = OutdoorArt.Instance;
+        var looks = art.Looks!;
         var heights = art.Land.Heights;
         const float cs = OutdoorLandscape.CellSize;
         const int n = TerrainArt.ChunkCells + 1;
-        Assert.Equal(art.Ground.Count, art.DistantGround.Count);
-        for (int c = 0; c < art.Ground.Count; c++)
+        Assert.Equal(looks.Ground.Count, looks.DistantGround.Count);
+        for (int c = 0; c < looks.Ground.Count; c++)
         {
-            var near = art.Ground[c];
-            var far = art.DistantGround[c];
+            var near = looks.Ground[c];
+            var far = looks.DistantGround[c];
             far.Validate();
             var nearBounds = near.Bounds;
             var min = nearBounds.Min;

@@ -41,7 +41,7 @@ public sealed class GameplayRun
         var host = new HeadlessHost(store);
         host.Loop.MakeCurrent();
         if (dataFolder != null) GameSetup.KeepRecordsIn(host.Loop, dataFolder);
-        SceneRegistry.Register(SceneNames.OutdoorGameplay, () => OutdoorGameplayScene.Build(autoDrive));
+        SceneRegistry.Register(SceneNames.OutdoorGameplay, () => OutdoorGameplayScene.Build(autoDrive, drawn: true));
         SceneRegistry.Register(SceneNames.IndoorGameplay, () => IndoorGameplayScene.Build(autoDrive));
         SceneRegistry.Register(SceneNames.LevelComplete, () => { _ = new SceneObject("Complete"); });
         SceneRegistry.Register(SceneNames.MainMenu, () => { _ = new SceneObject("Menu"); });

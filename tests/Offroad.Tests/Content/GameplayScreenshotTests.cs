@@ -25,7 +25,7 @@ public class GameplayScreenshotTests
             const int frames = 9 * 60;
             var host = new WindowHost(store, new WindowOptions { Width = 1280, Height = 720, Frames = frames + 1, FixedStep = true, Silent = true, TargetFps = 0 });
             host.Loop.MakeCurrent();
-            SceneRegistry.Register(SceneNames.OutdoorGameplay, () => OutdoorGameplayScene.Build(autoDrive: true));
+            SceneRegistry.Register(SceneNames.OutdoorGameplay, () => OutdoorGameplayScene.Build(autoDrive: true, drawn: true));
             SceneRegistry.Register(SceneNames.IndoorGameplay, () => IndoorGameplayScene.Build(autoDrive: true));
             SceneRegistry.Load(scene);
             string path = Path.Combine(Folder, scene + ".png");

@@ -47,7 +47,7 @@ public class MeshWindingTests
     {
         var art = Offroad.Scenes.Gameplay.Outdoor.OutdoorArt.Instance;
         int cells = 0;
-        foreach (var chunk in art.Ground)
+        foreach (var chunk in art.Looks!.Ground)
         {
             var v = chunk.Vertices;
             var t = chunk.Triangles;

@@ -26,36 +26,18 @@ public static class MenuBackdrop
         Props.Sun("Sun", new Vector3(16, 236, 0), Color.FromArgb(255, 255, 204, 150), 1.15f);
 
         var world = new SceneObject("Backdrop");
-        Props.Solid(world.Transform, "Hills", Meshes.Heightfield(90, 90, 2f, 2f, Height, centred: true), Palette.Grass, Vector3.Zero, gloss: 0.05f);
+        // Below Medium the hills come from a grid of 3 m cells: a third of the triangles, most of them far off in the fog.
+        var fullHills = Meshes.Heightfield(90, 90, 2f, 2f, Height, centred: true);
+        var hills = Props.Solid(world.Transform, "Hills", fullHills, Palette.Grass, Vector3.Zero, gloss: 0.05f);
+        hills.AddComponent<LevelMesh>(m =>
+        {
+            m.Full = fullHills;
+            m.Coarse = Meshes.Heightfield(60, 60, 3f, 3f, Height, centred: true);
+        });
         Props.Solid(world.Transform, "Pad", Meshes.Cylinder(4.2f, 0.12f, 48), System.Drawing.Color.FromArgb(255, 96, 76, 58), new Vector3(0, 0.02f, 0), gloss: 0.1f);
         // A pond beside the pad, its surface flipping through generated frames.
         WaterSurface.Build("Pond", new Vector3(-9f, 0.06f, 7f), 12f, 9f, WaterFlipBook.Generate(frameCount: 12, size: 128, seed: 5), fps: 10, parent: world.Transform);
-        var random = new Random(7);
-        for (int i = 0; i < 26; i++)
-        {
-            float angle = (float)(random.NextDouble() * Math.Tau);
-            float radius = 9f + (float)random.NextDouble() * 50f;
-            var at = new Vector3(MathF.Cos(angle) * radius, 0, MathF.Sin(angle) * radius);
-            if (Vector3.Distance(at, new Vector3(-9f, 0f, 7f)) < 8f) continue;
-            at.Y = Height(at.X, at.Z);
-            if (i % 3 == 0)
-            {
-                float size = 0.6f + (float)random.NextDouble() * 1.6f;
-                var rock = Props.Solid(world.Transform, $"Rock {i}", Meshes.Sphere(1f, 10, 7), Color.FromArgb(255, 112, 104, 96), at,
-                    new Vector3(0, angle * 57f, 0), new Vector3(size * 1.4f, size * 0.8f, size), gloss: 0.1f).GetComponent<MeshRenderer>()!;
-                // The scattered rocks only dress the hills: the quality levels thin them.
-                rock.IsDetail = true;
-                rock.DetailRank = DetailBands.RankOf(i, 6);
-            }
-            else
-            {
-                float height = 3.5f + (float)random.NextDouble() * 3f;
-                Props.Solid(world.Transform, $"Trunk {i}", Meshes.Cylinder(0.18f, height * 0.4f, 8), Color.FromArgb(255, 78, 58, 42), at + new Vector3(0, height * 0.2f, 0));
-                Props.Solid(world.Transform, $"Pine {i}", Meshes.Sphere(1f, 10, 8), Color.FromArgb(255, 46, 84, 58), at + new Vector3(0, height * 0.62f, 0),
-                    scale: new Vector3(1.1f, height * 0.42f, 1.1f), gloss: 0.05f);
-            }
-        }
-
+        Scatter(world.Transform);
         Grass(world.Transform);
 
         // Three coins turn at the rim of the pad: what the missions pay out in.
@@ -92,6 +74,45 @@ public static class MenuBackdrop
             o.yMaxLimit = 40f;
             o.isAuomated = true;
         });
+    }
+
+    /// <summary>
+    /// Pines and rocks round the pad (none in the pond): the crowns, the trunks and the rocks each one mesh, so the
+    /// backdrop is a few draws; the rocks only dress the hills, in bands the quality levels thin.
+    /// </summary>
+    private static void Scatter(Transform parent)
+    {
+        var crowns = new List<(Mesh, Matrix4x4)>();
+        var trunks = new List<(Mesh, Matrix4x4)>();
+        var rocks = new BandedMesh();
+        var crown = Meshes.Sphere(1f, 10, 8);
+        var rock = Meshes.Sphere(1f, 10, 7);
+        var random = new Random(7);
+        for (int i = 0; i < 26; i++)
+        {
+            float angle = (float)(random.NextDouble() * Math.Tau);
+            float radius = 9f + (float)random.NextDouble() * 50f;
+            var at = new Vector3(MathF.Cos(angle) * radius, 0, MathF.Sin(angle) * radius);
+            if (Vector3.Distance(at, new Vector3(-9f, 0f, 7f)) < 8f) continue;
+            at.Y = Height(at.X, at.Z);
+            if (i % 3 == 0)
+            {
+                float size = 0.6f + (float)random.NextDouble() * 1.6f;
+                var pose = Matrices.TRS(at, Rotation.Euler(0, angle * 57f, 0), new Vector3(size * 1.4f, size * 0.8f, size));
+                rocks.Band(DetailBands.RankOf(i, 6)).Append(Meshes.Merge([(rock, pose)]), Vector3.Zero, Quaternion.Identity);
+            }
+            else
+            {
+                float height = 3.5f + (float)random.NextDouble() * 3f;
+                trunks.Add((Meshes.Cylinder(0.18f, height * 0.4f, 8), Matrices.TRS(at + new Vector3(0, height * 0.2f, 0), Quaternion.Identity, Vector3.One)));
+                crowns.Add((crown, Matrices.TRS(at + new Vector3(0, height * 0.62f, 0), Quaternion.Identity, new Vector3(1.1f, height * 0.42f, 1.1f))));
+            }
+        }
+        Props.Solid(parent, "Trunks", Meshes.Merge(trunks, "Trunks"), Color.FromArgb(255, 78, 58, 42), Vector3.Zero);
+        Props.Solid(parent, "Pines", Meshes.Merge(crowns, "Pines"), Color.FromArgb(255, 46, 84, 58), Vector3.Zero, gloss: 0.05f);
+        var scattered = Props.Solid(parent, "Rock Scatter", rocks.Build("Rock Scatter"), Color.FromArgb(255, 112, 104, 96), Vector3.Zero, gloss: 0.1f)
+            .GetComponent<MeshRenderer>()!;
+        scattered.IsDetail = true;
     }
 
     /// <summary>Tufts over the hills round the pad (not on it, nor in the pond), in bands the quality levels thin.</summary>

@@ -32,10 +32,14 @@ public sealed class OutdoorLandscape
         River = new RiverCourse();
         Tracks = OutdoorTracks.Build(River);
         Tracks.Build(SmoothHeight);
-        Heights = new float[Cells + 1, Cells + 1];
-        for (int i = 0; i <= Cells; i++)
+        // Each height depends only on the river, the tracks and the noise, so the rows are made side by side.
+        var heights = new float[Cells + 1, Cells + 1];
+        Parallel.For(0, Cells + 1, i =>
+        {
             for (int j = 0; j <= Cells; j++)
-                Heights[i, j] = GroundAt(Origin + i * CellSize, Origin + j * CellSize);
+                heights[i, j] = GroundAt(Origin + i * CellSize, Origin + j * CellSize);
+        });
+        Heights = heights;
         Bridges = FindBridges();
         Mud = PlaceMud();
         foreach (var m in Mud) SinkMud(m);

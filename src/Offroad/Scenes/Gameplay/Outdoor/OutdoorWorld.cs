@@ -12,9 +12,6 @@ namespace Offroad.Scenes.Gameplay.Outdoor;
 /// <summary>Puts the outdoor landscape into the scene: ground with its collision grid, river, bridges, props, sky, sun and fog.</summary>
 public static class OutdoorWorld
 {
-    private static readonly Lazy<(List<Texture2D> Textures, List<Texture2D> NormalTextures)> RiverFlipBook =
-        new(() => WaterFlipBook.Generate(frameCount: 12, size: 128, seed: 11));
-
     public static SceneObject Build(OutdoorArt art)
     {
         var land = art.Land;
@@ -28,34 +25,40 @@ public static class OutdoorWorld
             h.CellSize = OutdoorLandscape.CellSize;
             h.Friction = 0.9f;
         });
-        var groundMaterial = Materials.Textured(art.GroundTexture, Color.White, 0.05f, name: "Landscape");
-        for (int i = 0; i < art.Ground.Count; i++)
-        {
-            var chunk = art.Ground[i];
-            var drawn = SceneArt.Draw(ground.Transform, chunk.Name, chunk, groundMaterial, castShadows: false)?.GetComponent<MeshRenderer>();
-            if (drawn == null) continue;
-            drawn.DistantMesh = art.DistantGround[i];
-            drawn.DistantFrom = DistantGroundArt.DistantFrom;
-        }
-
-        var water = Materials.Textured(Textures.Water, WorldColors.Water, 0.8f, name: "River");
-        water.Shader = Shader.Water;
-        water.SetTexture("_BumpMap", Textures.WaterNormals);
-        var river = SceneArt.Draw(root.Transform, "River", art.Water, water, castShadows: false);
-        // The river ripples: a generated flip-book of water frames and their normal maps, shared by every visit.
-        river?.AddComponent<WaterAnim2>(w =>
-        {
-            w.Textures = RiverFlipBook.Value.Textures;
-            w.NormalTextures = RiverFlipBook.Value.NormalTextures;
-            w.NormalMapOn = true;
-            w.fps = 10;
-        });
+        // A host that draws nothing gets art without looks: the ground, water, props and detail are left undrawn.
+        if (art.Looks is { } looks) BuildLooks(root, ground, looks);
 
         BuildBridges(root, land);
         BuildEdge(root, land);
         BuildProps(root, art);
         BuildSky(root);
         return root;
+    }
+
+    private static void BuildLooks(SceneObject root, SceneObject ground, OutdoorLooks looks)
+    {
+        var groundMaterial = Materials.Textured(looks.GroundTexture, Color.White, 0.05f, name: "Landscape");
+        for (int i = 0; i < looks.Ground.Count; i++)
+        {
+            var chunk = looks.Ground[i];
+            var drawn = SceneArt.Draw(ground.Transform, chunk.Name, chunk, groundMaterial, castShadows: false)?.GetComponent<MeshRenderer>();
+            if (drawn == null) continue;
+            drawn.DistantMesh = looks.DistantGround[i];
+            drawn.DistantFrom = DistantGroundArt.DistantFrom;
+        }
+
+        var water = Materials.Textured(Textures.Water, WorldColors.Water, 0.8f, name: "River");
+        water.Shader = Shader.Water;
+        water.SetTexture("_BumpMap", Textures.WaterNormals);
+        var river = SceneArt.Draw(root.Transform, "River", looks.Water, water, castShadows: false);
+        // The river ripples: a generated flip-book of water frames and their normal maps.
+        river?.AddComponent<WaterAnim2>(w =>
+        {
+            w.Textures = looks.RiverFrames;
+            w.NormalTextures = looks.RiverNormals;
+            w.NormalMapOn = true;
+            w.fps = 10;
+        });
     }
 
     /// <summary>Bridge rails stand this high over the deck: above the tallest vehicle's hull, which rides 0.93 m up.</summary>
@@ -111,6 +114,15 @@ public static class OutdoorWorld
     private static void BuildProps(SceneObject root, OutdoorArt art)
     {
         var props = new SceneObject("Props", root.Transform) { Layer = WorldLayers.World };
+        if (art.Looks is { } looks) DrawProps(props, looks);
+
+        // Trunks and boulders collide as one static body of simple shapes; bushes and foliage are soft.
+        var solid = new SceneObject("Prop Colliders", root.Transform) { Layer = WorldLayers.World };
+        solid.AddComponent<CompoundCollider>(c => c.Pieces = art.PropColliders);
+    }
+
+    private static void DrawProps(SceneObject props, OutdoorLooks looks)
+    {
         var materials = new Dictionary<PropArt.Layer, Material>
         {
             [PropArt.Layer.Bark] = Materials.Textured(Textures.Bark, WorldColors.Bark, 0.05f, name: "Bark"),
@@ -118,7 +130,7 @@ public static class OutdoorWorld
             [PropArt.Layer.Leaves] = Materials.Lit(WorldColors.Leaf, 0.08f, "Leaves"),
             [PropArt.Layer.Rock] = Materials.Textured(Textures.Rock, WorldColors.Rock, 0.15f, 3f, "Rock"),
         };
-        foreach (var (layer, mesh, distant) in art.Props)
+        foreach (var (layer, mesh, distant) in looks.Props)
         {
             var drawn = SceneArt.Draw(props.Transform, mesh.Name, mesh, materials[layer])?.GetComponent<MeshRenderer>();
             if (drawn == null || distant.TriangleCount == 0) continue;
@@ -126,18 +138,14 @@ public static class OutdoorWorld
             drawn.DistantFrom = PropArt.DistantFrom;
         }
 
-        BuildDetail(props, art, materials);
-
-        // Trunks and boulders collide as one static body of simple shapes; bushes and foliage are soft.
-        var solid = new SceneObject("Prop Colliders", root.Transform) { Layer = WorldLayers.World };
-        solid.AddComponent<CompoundCollider>(c => c.Pieces = art.PropColliders);
+        BuildDetail(props, looks, materials);
     }
 
     /// <summary>Grass, loose stones and bushes: detail the quality levels thin out, drawn without shadows.</summary>
-    private static void BuildDetail(SceneObject props, OutdoorArt art, Dictionary<PropArt.Layer, Material> materials)
+    private static void BuildDetail(SceneObject props, OutdoorLooks looks, Dictionary<PropArt.Layer, Material> materials)
     {
         var grass = Materials.Lit(WorldColors.GrassTuft, 0.02f, "Grass Tufts");
-        foreach (var (kind, mesh, distant) in art.Detail)
+        foreach (var (kind, mesh, distant) in looks.Detail)
         {
             var material = kind switch
             {
