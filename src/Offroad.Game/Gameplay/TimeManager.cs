@@ -27,6 +27,10 @@ public sealed class TimeManager : Behaviour
     public SceneObject? PauseBtn;
     public bool startTimer;
 
+    // Seconds and minutes change once a second at most: their text is made only when the count (or its box) changes.
+    private (SceneObject? Box, int Value) _shownSecond = (null, int.MinValue);
+    private (SceneObject? Box, int Value) _shownMinute = (null, int.MinValue);
+
     public override void Start()
     {
         instance = this;
@@ -52,7 +56,7 @@ public sealed class TimeManager : Behaviour
             secondCount--;
             milliCount = 9f;
         }
-        Show(secondBox, TwoDigits(secondCount));
+        ShowCount(secondBox, secondCount, ref _shownSecond);
 
         if (secondCount < 1)
         {
@@ -63,7 +67,7 @@ public sealed class TimeManager : Behaviour
                 secondCount = 60;
             }
         }
-        Show(minuteBox, TwoDigits(minuteCount));
+        ShowCount(minuteBox, minuteCount, ref _shownMinute);
     }
 
     public void LevelFailed()
@@ -78,6 +82,13 @@ public sealed class TimeManager : Behaviour
 
     private static string TwoDigits(int value) =>
         value > 9 ? value.ToString(CultureInfo.InvariantCulture) : "0" + value.ToString(CultureInfo.InvariantCulture);
+
+    private static void ShowCount(SceneObject? box, int value, ref (SceneObject? Box, int Value) shown)
+    {
+        if (box != null && ReferenceEquals(shown.Box, box) && shown.Value == value) return;
+        shown = (box, value);
+        Show(box, TwoDigits(value));
+    }
 
     private static void Show(SceneObject? box, string text)
     {

@@ -33,9 +33,11 @@ public static class MainMenuScene
             m.PrivacyPolicyLink = links.PrivacyPolicy;
         });
 
-        // A shade that fades out downward, so the title reads over a bright sky.
+        // A shade that fades out downward, so the title and the line under it read over a bright sky. The one under
+        // the row of buttons only deepens the ground: below Medium the screen goes without it.
         MenuShade.Build(canvas.Transform, "TopShade", atTop: true, steps: 28, stepHeight: 7f, Color.FromArgb(8, 8, 12, 20));
-        MenuShade.Build(canvas.Transform, "BottomShade", atTop: false, steps: 22, stepHeight: 7f, Color.FromArgb(8, 8, 12, 20));
+        var bottomShade = MenuShade.Build(canvas.Transform, "BottomShade", atTop: false, steps: 22, stepHeight: 7f, Color.FromArgb(8, 8, 12, 20));
+        canvas.AddComponent<ShownFromLevel>().Objects.Add(bottomShade.SceneObject);
         var title = Widgets.Text(canvas.Transform, "GameTitle", Box(48, 26, 520, 86), "OFFROAD", 84f, Palette.Accent, TextAlign.Left, bold: true);
         title.Shadow = true;
         Widgets.Text(canvas.Transform, "GameTagline", Box(52, 108, 520, 30), "MUD  ·  ROCKS  ·  A TICKING CLOCK", 22f, Palette.TextDim, TextAlign.Left, bold: true);

@@ -1,3 +1,4 @@
+using Offroad.Engine.Loop;
 using Offroad.Engine.Rendering;
 using Offroad.Game.Core;
 using Offroad.Game.Effects;
@@ -32,6 +33,28 @@ public class LevelCostTests
         Assert.Equal(ultra.Bounds.Extents.Z, low.Bounds.Extents.Z, 2);
         Assert.Equal(ultra.Bounds.Max.Y, low.Bounds.Max.Y, 0);
         Assert.Same(ultra, DrawnAt(5));
+    }
+
+    [Fact]
+    public void Below_Medium_the_main_menu_blends_no_shade_under_its_buttons_and_keeps_the_one_under_its_title()
+    {
+        var player = new MenuPlayer(startScene: SceneNames.MainMenu);
+        player.ArriveAt(SceneNames.MainMenu, 30);
+
+        string[] Drawn(int level)
+        {
+            QualitySettings.SetQualityLevel(level);
+            player.Host.Frame();
+            return FrameLoop.Current.Ui.Placements().Select(p => p.Widget.SceneObject.Name).ToArray();
+        }
+        foreach (int level in new[] { 1, 0, 2, 5, 1 })
+        {
+            var drawn = Drawn(level);
+            Assert.Equal(level >= 2, drawn.Contains("BottomShade"));
+            Assert.Contains("TopShade", drawn);
+            Assert.Contains("GameTitle", drawn);
+            Assert.Contains("PlayButton", drawn);
+        }
     }
 
     [Fact]

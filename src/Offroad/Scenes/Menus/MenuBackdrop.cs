@@ -26,13 +26,13 @@ public static class MenuBackdrop
         Props.Sun("Sun", new Vector3(16, 236, 0), Color.FromArgb(255, 255, 204, 150), 1.15f);
 
         var world = new SceneObject("Backdrop");
-        // Below Medium the hills come from a grid of 3 m cells: a third of the triangles, most of them far off in the fog.
+        // Below Medium the hills come from a grid of 4 m cells: a quarter of the triangles, most of them far off in the fog.
         var fullHills = Meshes.Heightfield(90, 90, 2f, 2f, Height, centred: true);
         var hills = Props.Solid(world.Transform, "Hills", fullHills, Palette.Grass, Vector3.Zero, gloss: 0.05f);
         hills.AddComponent<LevelMesh>(m =>
         {
             m.Full = fullHills;
-            m.Coarse = Meshes.Heightfield(60, 60, 3f, 3f, Height, centred: true);
+            m.Coarse = Meshes.Heightfield(45, 45, 4f, 4f, Height, centred: true);
         });
         Props.Solid(world.Transform, "Pad", Meshes.Cylinder(4.2f, 0.12f, 48), System.Drawing.Color.FromArgb(255, 96, 76, 58), new Vector3(0, 0.02f, 0), gloss: 0.1f);
         // A pond beside the pad, its surface flipping through generated frames.
