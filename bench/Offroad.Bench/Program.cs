@@ -12,8 +12,9 @@ using Offroad.Bench.Core;
 // dotnet run -c Release --project bench/Offroad.Bench -- --gameplay [SCENE]               headless load, CPU per game second, memory
 //   (a number of game seconds after the scene plays that long for a profiler: dotnet-trace collect -p PID)
 // xvfb-run -a dotnet run -c Release --project bench/Offroad.Bench -- --first-minute [SECONDS]   a mission's first minute, 10 s slices
-// xvfb-run -a dotnet run -c Release --project bench/Offroad.Bench -- --gameplay-frames [SCENE [ROUNDS]]
-//   frame time per quality level (levels interleaved), and the hitch of the background load into the scene
+// xvfb-run -a dotnet run -c Release --project bench/Offroad.Bench -- --gameplay-frames [SCENE [ROUNDS [LEVELS]]]
+//   frame time per quality level (levels interleaved), and the hitch of the background load into the scene;
+//   LEVELS (e.g. 1 or 1,5) measures only those, for a profiler
 // xvfb-run -a dotnet run -c Release --project bench/Offroad.Bench -- --scene-costs [SCENE [ROUNDS [NAME...]]]
 //   a scene's frame at Low and Ultra without its interface, without its cameras, with neither, and with renderers hidden by name
 if (args.Length > 0 && args[0] == "--mirror-frames")

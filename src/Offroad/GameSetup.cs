@@ -51,7 +51,7 @@ public static class GameSetup
         GameRecords.InstallIn(loop);
         ControlBindingStore.Load();
         SceneCatalog.RegisterAll(settings);
-        SceneRegistry.Switched += OutdoorGameplayScene.SceneSwitched;
+        SceneRegistry.Switched += scene => OutdoorGameplayScene.SceneSwitched(scene, settings.Draws);
         string first = settings.StartScene ?? SceneNames.Splash;
         if (!SceneRegistry.IsRegistered(first))
         {

@@ -17,7 +17,7 @@ namespace Offroad.Bench.Gameplay;
 /// </summary>
 public static class GameplayWindowProbe
 {
-    private static readonly int[] Levels = [1, 2, 5];
+    private static readonly int[] DefaultLevels = [1, 2, 5];
     private const int LoadLevel = 5;
     private const int MenuFrames = 30;
     private const int SettleFrames = 300; // the count-in, at a fixed 1/60 s a frame
@@ -26,6 +26,8 @@ public static class GameplayWindowProbe
     {
         string scene = args.Count > 0 ? args[0] : SceneNames.OutdoorGameplay;
         int rounds = args.Count > 1 && int.TryParse(args[1], out var r) ? r : 5;
+        // One level alone is for a profiler: its samples are then that level's frames only.
+        int[] measuredLevels = args.Count > 2 ? args[2].Split(',').Select(int.Parse).ToArray() : DefaultLevels;
         Log.Verbose = false;
         var store = new MemoryPreferenceBackend();
         bool outdoor = scene != SceneNames.IndoorGameplay;
@@ -37,7 +39,13 @@ public static class GameplayWindowProbe
         });
         var settings = LaunchSettings.Parse(["--autodrive", "--no-ads", "--scene", SceneNames.MainMenu], out _)!;
         Offroad.GameSetup.Boot(host.Loop, settings);
-        var levels = new InterleavedLevels(Levels, rounds, warmUp: 15, measured: 45);
+        if (!SceneRegistry.IsRegistered(scene))
+        {
+            // The load would never switch in and the window would run on forever.
+            Console.Error.WriteLine($"no scene is called {scene}");
+            return;
+        }
+        var levels = new InterleavedLevels(measuredLevels, rounds, warmUp: 15, measured: 45);
         string loadAverageBefore = InterleavedLevels.MachineLoad();
 
         long loadStarted = -1, switched = scene == SceneNames.MainMenu ? MenuFrames : -1;
@@ -94,7 +102,7 @@ public static class GameplayWindowProbe
             var d = draws.GetValueOrDefault(level);
             return $"{QualitySettings.State.Levels[level].Name} (last frame: {d.Renderers} renderers, {d.Triangles:N0} triangles, {d.Calls} draws, {d.Programs} program changes)";
         });
-        if (loadStarted >= 0) PrintLoad(host.FrameTimes, loadStarted, switched, levels.Median(LoadLevel));
+        if (loadStarted >= 0 && measuredLevels.Contains(LoadLevel)) PrintLoad(host.FrameTimes, loadStarted, switched, levels.Median(LoadLevel));
         Console.WriteLine($"  resident memory: {menuMemory} MB in the main menu, {sceneMemory} MB at the end in {scene}");
     }
 

@@ -22,12 +22,14 @@ public static class LandscapeProbe
             Time("prop meshes", () => PropArt.Build(land.Props));
             Time("prop colliders", () => PropColliders.Build(land.Props));
             Time("ground detail", () => OutdoorDetail.Build(land));
-            var art = Time("the looks again, as a load makes them", () => OutdoorLooks.Build(land));
+            var colliders = PropColliders.Build(land.Props);
+            long kept = GC.GetTotalMemory(forceFullCollection: true);
+            var looks = Time("the looks again, as a load makes them", () => OutdoorLooks.Build(land));
             all.Stop();
             long after = GC.GetTotalMemory(forceFullCollection: true);
             Console.WriteLine($"round {round}: {all.Elapsed.TotalMilliseconds:F0} ms wall, {(Environment.CpuUsage.TotalTime - cpu).TotalMilliseconds:F0} ms CPU; " +
-                $"landscape and looks hold {(after - before) / (1024 * 1024)} MB managed");
-            GC.KeepAlive(art);
+                $"the landscape and its colliders (kept) hold {(kept - before) / (1024.0 * 1024):F1} MB managed, the looks {(after - kept) / (1024.0 * 1024):F1} MB");
+            GC.KeepAlive((land, colliders, looks));
         }
     }
 

@@ -77,6 +77,9 @@ internal sealed class WindowGpuCache : IDisposable
     private readonly Dictionary<RenderTexture, TargetEntry> _targets = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<EngineShader, ShaderEntry?> _shaders = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<EngineMesh> _badMeshes = new(ReferenceEqualityComparer.Instance);
+    // Meshes whose arrays were dropped after upload: held weakly, their GPU copy lives exactly as long as they do.
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<EngineMesh, MeshEntry> _released = new();
+    private readonly List<(WeakReference<EngineMesh> Mesh, MeshEntry Entry)> _releasedCopies = new();
     private long _frame;
 
     public WindowGpuCache()
@@ -102,7 +105,20 @@ internal sealed class WindowGpuCache : IDisposable
             e.LastUsed = _frame;
             return e.Chunks;
         }
+        if (_released.TryGetValue(mesh, out var kept))
+        {
+            if (kept.Version == mesh.Version) return kept.Chunks;
+            // New data since: the old copy goes, the new one is uploaded as any mesh's.
+            Free(kept);
+            _released.Remove(mesh);
+        }
         if (_badMeshes.Contains(mesh)) return [];
+        if (mesh.IsReleased)
+        {
+            _badMeshes.Add(mesh);
+            Log.Error($"Mesh '{mesh.Name}' was released after an upload that this window does not have; it is not drawn.");
+            return [];
+        }
         if (e != null) Free(e);
         try
         {
@@ -115,6 +131,14 @@ internal sealed class WindowGpuCache : IDisposable
             return [];
         }
         e = new MeshEntry { Version = mesh.Version, Chunks = UploadChunks(mesh), LastUsed = _frame };
+        if (mesh.ReleaseAfterUpload && e.Chunks.Length > 0)
+        {
+            _meshes.Remove(mesh);
+            _released.AddOrUpdate(mesh, e);
+            _releasedCopies.Add((new WeakReference<EngineMesh>(mesh), e));
+            mesh.Release();
+            return e.Chunks;
+        }
         _meshes[mesh] = e;
         return e.Chunks;
     }
@@ -225,6 +249,12 @@ internal sealed class WindowGpuCache : IDisposable
             }
         }
         if (_frame % 300 != 0) return;
+        _releasedCopies.RemoveAll(r =>
+        {
+            if (r.Mesh.TryGetTarget(out var alive) && _released.TryGetValue(alive, out var e) && ReferenceEquals(e, r.Entry)) return false;
+            Free(r.Entry);
+            return true;
+        });
         foreach (var (m, e) in _meshes.ToArray())
         {
             if (_frame - e.LastUsed < UnusedFramesBeforeFree) continue;
@@ -249,6 +279,15 @@ internal sealed class WindowGpuCache : IDisposable
     public void Dispose()
     {
         foreach (var e in _meshes.Values) Free(e);
+        // A mesh outlives this window's GPU: what only lived there comes back to the mesh for the next one.
+        foreach (var (weak, e) in _releasedCopies)
+        {
+            if (weak.TryGetTarget(out var mesh) && mesh.IsReleased && _released.TryGetValue(mesh, out var current) && ReferenceEquals(current, e))
+                ReadBack(mesh, e.Chunks);
+            Free(e);
+        }
+        _releasedCopies.Clear();
+        _released.Clear();
         foreach (var e in _textures.Values) Raylib.UnloadTexture(e.Texture);
         foreach (var e in _targets.Values) Raylib.UnloadRenderTexture(e.Target);
         foreach (var e in _shaders.Values)
@@ -259,6 +298,36 @@ internal sealed class WindowGpuCache : IDisposable
         _textures.Clear();
         _targets.Clear();
         _shaders.Clear();
+    }
+
+    /// <summary>Puts a released mesh's arrays back from its chunks (joined in order: the triangles keep their order).</summary>
+    private static unsafe void ReadBack(EngineMesh mesh, GpuMesh[] chunks)
+    {
+        int vertices = chunks.Sum(c => c.Native.VertexCount), indices = chunks.Sum(c => c.ElementCount);
+        var pos = new Vector3[vertices];
+        var nor = new Vector3[vertices];
+        var uv = new Vector2[vertices];
+        var tris = new int[indices];
+        var local = new ushort[chunks.Length == 0 ? 0 : chunks.Max(c => c.ElementCount)];
+        int v = 0, t = 0;
+        foreach (var c in chunks)
+        {
+            var n = c.Native;
+            int count = n.VertexCount;
+            bool read = GlBufferReader.Read(n.VboId[RlMesh.VboIdIndexVertices], pos.AsSpan(v, count))
+                && GlBufferReader.Read(n.VboId[RlMesh.VboIdIndexNormals], nor.AsSpan(v, count))
+                && GlBufferReader.Read(n.VboId[RlMesh.VboIdIndexTexCoords], uv.AsSpan(v, count))
+                && GlBufferReader.Read(n.VboId[RlMesh.VboIdIndexIndices], local.AsSpan(0, c.ElementCount));
+            if (!read)
+            {
+                Log.Error($"Mesh '{mesh.Name}' could not be read back from the GPU; a later window does not draw it.");
+                return;
+            }
+            for (int i = 0; i < c.ElementCount; i++) tris[t + i] = v + local[i];
+            v += count;
+            t += c.ElementCount;
+        }
+        mesh.Restore(pos, nor, uv, tris);
     }
 
     private static void Free(MeshEntry e)

@@ -134,17 +134,20 @@ internal sealed class WindowRenderer : IRenderBackend, IDisposable
         foreach (var r in renderers)
         {
             float distance = -1f;
+            int lights = -1;
             foreach (var m in r.MaterialSlots)
             {
                 if (m == null) continue;
                 if (distance < 0f) distance = DistanceToBox(eye, r.WorldBounds);
-                if (m.EffectiveQueue >= 2500) _transparent.Add(new DrawItem(r, m, -Vector3.DistanceSquared(eye, r.WorldBounds.Center), 0));
-                else _opaque.Add(new DrawItem(r, m, distance, ProgramOrder(m.Shader)));
+                if (lights < 0) lights = frame.Reaching(r.WorldBounds);
+                var shader = ProgramFor(m.Shader, lights);
+                if (m.EffectiveQueue >= 2500) _transparent.Add(new DrawItem(r, m, shader, lights, -Vector3.DistanceSquared(eye, r.WorldBounds.Center), 0));
+                else _opaque.Add(new DrawItem(r, m, shader, lights, distance, ProgramOrder(shader)));
             }
         }
         // One run of draws per program, nearest first inside it: the depth test then rejects hidden pixels before they are shaded.
         _opaque.Sort(static (a, b) => a.Program != b.Program ? a.Program.CompareTo(b.Program) : a.Key.CompareTo(b.Key));
-        foreach (var d in _opaque) Draw(d.Renderer, eye, d.Material, frame);
+        foreach (var d in _opaque) Draw(d, eye, frame);
 
         // The sky after the solid world, at the far plane: only the pixels nothing covers are shaded.
         if (sky != null) DrawSky(sky, viewProjection, frame);
@@ -152,7 +155,7 @@ internal sealed class WindowRenderer : IRenderBackend, IDisposable
         Rlgl.DisableDepthMask();
         if (QualitySettings.Shadows == ShadowQuality.Blob) DrawBlobShadows(renderers, frame);
         _transparent.Sort(static (a, b) => a.Key.CompareTo(b.Key));
-        foreach (var d in _transparent) Draw(d.Renderer, eye, d.Material, frame);
+        foreach (var d in _transparent) Draw(d, eye, frame);
         Rlgl.EnableDepthMask();
         _state.End();
 
@@ -181,6 +184,7 @@ internal sealed class WindowRenderer : IRenderBackend, IDisposable
             foreach (var texture in material.Textures.Values)
                 if (texture is Rendering.Texture2D { IsPainted: false }) return done;
             _gpu.Shader(material.Shader);
+            if (material.Shader.WithoutPointLights is { } plain) _gpu.Shader(plain);
             _gpu.Mesh(mesh);
             foreach (var texture in material.Textures.Values) _gpu.Sampled(texture, _gpu.White);
             done++;
@@ -249,26 +253,29 @@ internal sealed class WindowRenderer : IRenderBackend, IDisposable
     }
 
     /// <summary>A renderer's mesh as seen from the eye: of a detail mesh in bands, the share the quality level keeps.</summary>
-    private void Draw(MeshRenderer renderer, Vector3 eye, Material material, FrameLighting frame)
+    private void Draw(in DrawItem d, Vector3 eye, FrameLighting frame)
     {
-        var mesh = renderer.MeshSeenFrom(eye)!;
-        int triangles = renderer.TrianglesDrawn(mesh, QualitySettings.DetailDensity);
-        int lights = material.Shader.IsLit ? frame.Reaching(renderer.WorldBounds) : 0;
-        if (triangles > 0) Draw(mesh, Matrices.LocalToWorld(renderer.Transform), material, frame, triangles, lights);
+        var mesh = d.Renderer.MeshSeenFrom(eye)!;
+        int triangles = d.Renderer.TrianglesDrawn(mesh, QualitySettings.DetailDensity);
+        if (triangles > 0) Draw(mesh, Matrices.LocalToWorld(d.Renderer.Transform), d.Material, d.Shader, frame, triangles, d.Lights);
     }
 
-    private void Draw(EngineMesh mesh, Matrix4x4 model, Material material, FrameLighting frame, int triangles = int.MaxValue, int lights = -1)
+    private void Draw(EngineMesh mesh, Matrix4x4 model, Material material, FrameLighting frame) =>
+        Draw(mesh, model, material, ProgramFor(material.Shader, frame.All), frame, int.MaxValue, frame.All);
+
+    /// <summary>Draws with a program made from the material's shader (the material's own, or its variant without point lights).</summary>
+    private void Draw(EngineMesh mesh, Matrix4x4 model, Material material, Rendering.Shader shader, FrameLighting frame, int triangles, int lights)
     {
-        var entry = _gpu.Shader(material.Shader);
+        var entry = _gpu.Shader(shader);
         if (entry == null) return;
         var chunks = _gpu.Mesh(mesh);
         if (chunks.Length == 0) return;
-        if (_state.Use(entry) && material.Shader.IsLit)
+        if (_state.Use(entry) && shader.IsLit)
         {
             SetLighting(entry, frame);
             _lightsSet[entry] = frame.All;
         }
-        if (material.Shader.IsLit) SetPointLights(entry, frame, lights < 0 ? frame.All : lights);
+        if (shader.IsLit) SetPointLights(entry, frame, lights);
         if (_state.ChangesMaterial(material))
         {
             SetMaterialUniforms(entry, material);
@@ -288,6 +295,10 @@ internal sealed class WindowRenderer : IRenderBackend, IDisposable
         }
     }
 
+    /// <summary>A lit shader's variant without point lights where none of them reaches the draw, else the shader itself.</summary>
+    private static Rendering.Shader ProgramFor(Rendering.Shader shader, int lights) =>
+        lights == 0 && shader.WithoutPointLights is { } plain ? plain : shader;
+
     /// <summary>Programs in a fixed order (the order they were first drawn), so their runs of draws stay apart.</summary>
     private int ProgramOrder(Rendering.Shader shader)
     {
@@ -301,7 +312,7 @@ internal sealed class WindowRenderer : IRenderBackend, IDisposable
         return d.LengthSquared();
     }
 
-    private readonly record struct DrawItem(MeshRenderer Renderer, Material Material, float Key, int Program);
+    private readonly record struct DrawItem(MeshRenderer Renderer, Material Material, Rendering.Shader Shader, int Lights, float Key, int Program);
 
     private RlTexture SlotTexture(Material material, int slot, RlTexture fallback)
     {

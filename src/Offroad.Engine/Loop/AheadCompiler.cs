@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Reflection.Emit;
 using System.Runtime.CompilerServices;
@@ -30,6 +31,7 @@ internal static class AheadCompiler
     }
 
     /// <summary>Compiles the methods and what they reach; returns how many methods were new.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Walks only the game's own assemblies and the physics library, which trimming keeps whole; what it cannot resolve it skips.")]
     internal static int Compile(IEnumerable<MethodBase> roots)
     {
         // Nearest first: what the scene's first frames call directly is compiled before what it may call later.
@@ -68,6 +70,7 @@ internal static class AheadCompiler
         return name.StartsWith("Offroad", StringComparison.Ordinal) || name == "Jitter2";
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Walks only the game's own assemblies and the physics library, which trimming keeps whole; what it cannot resolve it skips.")]
     private static bool Prepare(MethodBase method)
     {
         if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() == null) return false;
@@ -86,6 +89,7 @@ internal static class AheadCompiler
     }
 
     /// <summary>The methods a method's body calls, makes delegates of or constructs, and every method of the types it constructs.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Walks only the game's own assemblies and the physics library, which trimming keeps whole; what it cannot resolve it skips.")]
     private static IEnumerable<MethodBase> Reached(MethodBase method)
     {
         byte[]? il;
@@ -127,6 +131,7 @@ internal static class AheadCompiler
     /// The methods of a type of the game's own that runs code it is not called for by name: a component (its hooks)
     /// or what the compiler made of an iterator or a lambda (its state machine's steps).
     /// </summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Walks only the game's own assemblies and the physics library, which trimming keeps whole; what it cannot resolve it skips.")]
     private static IEnumerable<MethodBase> Hooks(Type type)
     {
         if (!Ours(type.Assembly) || type.ContainsGenericParameters) return [];
@@ -136,6 +141,7 @@ internal static class AheadCompiler
         return [.. type.GetMethods(declared), .. type.GetConstructors(declared)];
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Walks only the game's own assemblies and the physics library, which trimming keeps whole; what it cannot resolve it skips.")]
     private static MethodBase? Resolve(Module module, int token, Type[]? typeArgs, Type[]? methodArgs)
     {
         try

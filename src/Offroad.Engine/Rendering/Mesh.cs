@@ -14,17 +14,28 @@ public sealed class Mesh
     private Vector3[] _normals = [];
     private Vector2[] _uv = [];
     private int[] _triangles = [];
+    private int _releasedVertices, _releasedTriangles;
 
     public Mesh(string name = "Mesh") => Name = name;
 
     public string Name { get; set; }
 
-    public Vector3[] Vertices { get => _vertices; set { _vertices = value ?? []; Changed(); } }
-    public Vector3[] Normals { get => _normals; set { _normals = value ?? []; Version++; } }
-    public Vector2[] UV { get => _uv; set { _uv = value ?? []; Version++; } }
+    public Vector3[] Vertices { get => Data(_vertices); set { Keep(); _vertices = value ?? []; Changed(); } }
+    public Vector3[] Normals { get => Data(_normals); set { Keep(); _normals = value ?? []; Version++; } }
+    public Vector2[] UV { get => Data(_uv); set { Keep(); _uv = value ?? []; Version++; } }
 
     /// <summary>Three vertex indices per triangle.</summary>
-    public int[] Triangles { get => _triangles; set { _triangles = value ?? []; Version++; } }
+    public int[] Triangles { get => Data(_triangles); set { Keep(); _triangles = value ?? []; Version++; } }
+
+    /// <summary>
+    /// For a mesh nothing reads once it is drawn (landscape chunks, merged props): the window host drops its arrays
+    /// after uploading them, so they are not held twice, and keeps the GPU copy as long as the mesh lives. Counts
+    /// and bounds stay; reading the arrays in between throws. Leave it off where anything reads them later.
+    /// </summary>
+    public bool ReleaseAfterUpload { get; set; }
+
+    /// <summary>True while the arrays exist only on the GPU (see <see cref="ReleaseAfterUpload"/>).</summary>
+    public bool IsReleased { get; private set; }
 
     /// <summary>
     /// For scattered detail merged into one mesh: its triangles in bands, lowest rank first, so a quality level
@@ -45,8 +56,8 @@ public sealed class Mesh
         return Math.Min(end, TriangleCount);
     }
 
-    public int VertexCount => _vertices.Length;
-    public int TriangleCount => _triangles.Length / 3;
+    public int VertexCount => IsReleased ? _releasedVertices : _vertices.Length;
+    public int TriangleCount => IsReleased ? _releasedTriangles : _triangles.Length / 3;
     public Bounds Bounds { get; private set; }
 
     /// <summary>Bumped on every change; the window host re-uploads when it moves.</summary>
@@ -61,6 +72,7 @@ public sealed class Mesh
 
     public void RecalculateBounds()
     {
+        Data(_vertices);
         if (_vertices.Length == 0)
         {
             Bounds = default;
@@ -79,6 +91,7 @@ public sealed class Mesh
     /// <summary>Smooth normals from the area-weighted face normals of the triangles around each vertex.</summary>
     public void RecalculateNormals()
     {
+        Data(_vertices);
         var n = new Vector3[_vertices.Length];
         for (int t = 0; t + 2 < _triangles.Length; t += 3)
         {
@@ -101,6 +114,39 @@ public sealed class Mesh
         if (_uv.Length != 0 && _uv.Length != _vertices.Length) throw new InvalidOperationException($"Mesh '{Name}': {_uv.Length} UVs for {_vertices.Length} vertices.");
         foreach (int i in _triangles)
             if ((uint)i >= (uint)_vertices.Length) throw new InvalidOperationException($"Mesh '{Name}': index {i} outside {_vertices.Length} vertices.");
+    }
+
+    /// <summary>Drops the arrays once the GPU holds them; counts and bounds stay.</summary>
+    internal void Release()
+    {
+        if (IsReleased) return;
+        _releasedVertices = _vertices.Length;
+        _releasedTriangles = _triangles.Length / 3;
+        _vertices = _normals = [];
+        _uv = [];
+        _triangles = [];
+        IsReleased = true;
+    }
+
+    /// <summary>Puts back the arrays the GPU held (read back before that copy goes): the same mesh, not a change.</summary>
+    internal void Restore(Vector3[] vertices, Vector3[] normals, Vector2[] uv, int[] triangles)
+    {
+        _vertices = vertices;
+        _normals = normals;
+        _uv = uv;
+        _triangles = triangles;
+        IsReleased = false;
+    }
+
+    private T[] Data<T>(T[] data) => IsReleased
+        ? throw new InvalidOperationException($"Mesh '{Name}' keeps its data on the GPU only (it is released after upload); nothing can read it.")
+        : data;
+
+    /// <summary>New data for a released mesh: it is an ordinary mesh again, with whatever else it had read back as empty.</summary>
+    private void Keep()
+    {
+        if (!IsReleased) return;
+        IsReleased = false;
     }
 
     public override string ToString() => $"mesh '{Name}' ({VertexCount} vertices, {TriangleCount} triangles)";

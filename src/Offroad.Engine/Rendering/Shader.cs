@@ -24,7 +24,17 @@ public sealed class Shader
         Transparent = transparent;
         IsSky = isSky;
         Queue = transparent ? TransparentQueue : OpaqueQueue;
+        if (lit && ShaderSources.HasPointLights(fragmentSource))
+            WithoutPointLights = new Shader(name + " without point lights", vertexSource, ShaderSources.WithoutPointLights(fragmentSource),
+                _properties.Values, lit, transparent, isSky);
     }
+
+    /// <summary>
+    /// The same program without the point lights, for draws no point light reaches: it draws exactly the same
+    /// there, and the rasteriser pays for a light's loop on every pixel even when the loop has nothing to do.
+    /// Null for a shader without point lights.
+    /// </summary>
+    public Shader? WithoutPointLights { get; }
 
     public string Name { get; }
     public string VertexSource { get; }

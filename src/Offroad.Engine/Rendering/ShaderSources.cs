@@ -30,6 +30,32 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// The point lights' share of <c>lightAt</c>. The software rasteriser runs a loop's first pass for every pixel
+    /// even when it breaks at once, so a draw no point light reaches uses a program without it.
+    /// </summary>
+    private const string PointLightLoop = """
+            for (int i = 0; i < 8; i++)
+            {
+                if (i >= lightCount) break;
+                vec3 d = lightPos[i] - p;
+                float dist = length(d);
+                vec3 ld = d / max(dist, 0.0001);
+                float att = clamp(1.0 - dist / lightRange[i], 0.0, 1.0);
+                att *= att;
+                float nd = max(dot(n, ld), 0.0);
+                light += lightColor[i] * nd * att;
+                if (gloss > 0.0) specular += lightColor[i] * pow(max(dot(n, normalize(ld + v)), 0.0), power) * gloss * att;
+            }
+
+        """;
+
+    /// <summary>True when a fragment source lights by the point lights (and so has a variant without them).</summary>
+    public static bool HasPointLights(string fragment) => fragment.Contains(PointLightLoop, StringComparison.Ordinal);
+
+    /// <summary>The same fragment source without the point lights: what it draws where none reaches.</summary>
+    public static string WithoutPointLights(string fragment) => fragment.Replace(PointLightLoop, "", StringComparison.Ordinal);
+
     private const string Lighting = """
         uniform vec3 viewPos;
         uniform vec3 sunDir;
@@ -50,18 +76,7 @@ internal static class ShaderSources
             light += sunColor * ndl;
             float power = 8.0 + gloss * 120.0;
             specular = gloss > 0.0 ? sunColor * pow(max(dot(n, normalize(l + v)), 0.0), power) * gloss * step(0.0, ndl) : vec3(0.0);
-            for (int i = 0; i < 8; i++)
-            {
-                if (i >= lightCount) break;
-                vec3 d = lightPos[i] - p;
-                float dist = length(d);
-                vec3 ld = d / max(dist, 0.0001);
-                float att = clamp(1.0 - dist / lightRange[i], 0.0, 1.0);
-                att *= att;
-                float nd = max(dot(n, ld), 0.0);
-                light += lightColor[i] * nd * att;
-                if (gloss > 0.0) specular += lightColor[i] * pow(max(dot(n, normalize(ld + v)), 0.0), power) * gloss * att;
-            }
+        """ + PointLightLoop + """
             return light;
         }
 

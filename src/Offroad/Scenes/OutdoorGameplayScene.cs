@@ -34,11 +34,13 @@ public static class OutdoorGameplayScene
     };
 
     /// <summary>
-    /// Drops the landscape's looks once the player leaves the outdoor set (for the hub, the garage or the hall),
-    /// so the menus do not carry tens of MB of meshes; a later outdoor load makes them again on workers.
+    /// Starts the art as the mission choice opens, so the load into a mission finds it made; drops the looks once
+    /// the player leaves the outdoor set (for the hub, the garage or the hall), so the menus do not carry tens of MB
+    /// of meshes, and a later outdoor load makes them again on workers.
     /// </summary>
-    public static void SceneSwitched(string scene)
+    public static void SceneSwitched(string scene, bool drawn)
     {
+        if (scene == SceneNames.LevelSelection) _ = WarmUp(drawn);
         if (OutdoorSet.Contains(scene) || !OutdoorArtCache.DropLooks()) return;
         // A background collection hands the freed meshes back without holding up the new scene's first frame.
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);

@@ -49,6 +49,10 @@ public class PointLightTests
         Assert.True(left.R > left.B + 40, $"left tile {left}");
         Assert.True(right.B > right.R + 40, $"right tile {right}");
         Assert.True(middle.R < left.R - 40 && middle.B < right.B - 40, $"middle tile {middle}");
+        // Out of every light's reach it is drawn by the program without point lights: lit by the same sun and sky
+        // as the tiles beside it, in the channels their lamps leave alone.
+        Assert.True(middle.G > 40 && Math.Abs(middle.G - left.G) <= 2 && Math.Abs(middle.G - right.G) <= 2
+            && Math.Abs(middle.B - left.B) <= 2 && Math.Abs(middle.R - right.R) <= 2, $"tiles {left} {middle} {right}");
     }
 
     private static void Lamp(string name, Vector3 at, Color colour)

@@ -51,13 +51,27 @@ public class OutdoorArtTests
         Assert.Contains(DrawnLooks(), name => name == "Ground 0,0");
     }
 
-    private static HeadlessHost Launch(bool drawn, double seconds = 0)
+    [Fact]
+    public void Opening_the_mission_choice_starts_the_looks_for_a_launch_that_draws_and_not_for_a_headless_one()
+    {
+        foreach (bool drawn in new[] { false, true })
+        {
+            var host = Launch(drawn, SceneNames.MainMenu);
+            host.Frames(2);
+            Assert.False(OutdoorArtCache.HoldsLooks);
+            SceneRegistry.Load(SceneNames.LevelSelection);
+            host.Frame();
+            Assert.Equal(drawn, OutdoorArtCache.HoldsLooks);
+        }
+    }
+
+    private static HeadlessHost Launch(bool drawn, string scene = SceneNames.OutdoorGameplay)
     {
         var store = new MemoryPreferenceBackend();
         store.SetInt(PrefKeys.SelectedLevel(true), 3);
         store.SetInt(PrefKeys.UnlockedMission(true), 3);
         var host = new HeadlessHost(store);
-        string[] args = ["--no-ads", "--autodrive", "--scene", SceneNames.OutdoorGameplay];
+        string[] args = ["--no-ads", "--autodrive", "--scene", scene];
         var settings = LaunchSettings.Parse(drawn ? args : ["--headless", .. args], out _)!;
         Assert.True(GameSetup.Boot(host.Loop, settings));
         return host;

@@ -38,7 +38,14 @@ public static class OutdoorWorld
     private static void BuildLooks(SceneObject root, SceneObject ground, OutdoorLooks looks)
     {
         var groundMaterial = Materials.Textured(looks.GroundTexture, Color.White, 0.05f, name: "Landscape");
-        foreach (var chunk in looks.Ground) SceneArt.Draw(ground.Transform, chunk.Name, chunk, groundMaterial, castShadows: false);
+        for (int i = 0; i < looks.Ground.Count; i++)
+        {
+            var chunk = looks.Ground[i];
+            var drawn = SceneArt.Draw(ground.Transform, chunk.Name, chunk, groundMaterial, castShadows: false)?.GetComponent<MeshRenderer>();
+            if (drawn == null) continue;
+            drawn.DistantMesh = looks.DistantGround[i];
+            drawn.DistantFrom = DistantGroundArt.DistantFrom;
+        }
 
         var water = Materials.Textured(Textures.Water, WorldColors.Water, 0.8f, name: "River");
         water.Shader = Shader.Water;

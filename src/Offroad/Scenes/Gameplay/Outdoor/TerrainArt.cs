@@ -30,9 +30,7 @@ public static class TerrainArt
             {
                 int i = ci + a, j = cj + b;
                 v[b * n + a] = new Vector3(i * cs, h[i, j], j * cs);
-                float dx = (h[Math.Min(cells, i + 1), j] - h[Math.Max(0, i - 1), j]) / (2f * cs);
-                float dz = (h[i, Math.Min(cells, j + 1)] - h[i, Math.Max(0, j - 1)]) / (2f * cs);
-                nm[b * n + a] = Vector3.Normalize(new Vector3(-dx, 1f, -dz));
+                nm[b * n + a] = Normal(h, i, j);
                 uv[b * n + a] = new Vector2(i / (float)cells, j / (float)cells);
             }
             var t = new int[ChunkCells * ChunkCells * 6];
@@ -48,6 +46,16 @@ public static class TerrainArt
             list.Add(new Mesh($"Ground {ci / ChunkCells},{cj / ChunkCells}") { Vertices = v, Normals = nm, UV = uv, Triangles = t });
         }
         return list;
+    }
+
+    /// <summary>The ground's normal at a grid corner, from its neighbours' heights (so chunks agree along their edges).</summary>
+    public static Vector3 Normal(float[,] h, int i, int j)
+    {
+        int cells = h.GetLength(0) - 1;
+        float cs = OutdoorLandscape.CellSize;
+        float dx = (h[Math.Min(cells, i + 1), j] - h[Math.Max(0, i - 1), j]) / (2f * cs);
+        float dz = (h[i, Math.Min(cells, j + 1)] - h[i, Math.Max(0, j - 1)]) / (2f * cs);
+        return Vector3.Normalize(new Vector3(-dx, 1f, -dz));
     }
 
     /// <summary>
