@@ -100,7 +100,9 @@ internal sealed class SceneFlow
             _immediate = null;
             if (_background != null) DiscardBackground();
             var scene = new Scene(name, isLive: false, _loop);
-            if (BuildAll(scene, _builders[name])) SwitchTo(scene);
+            if (!BuildAll(scene, _builders[name])) return;
+            if (FrameLoop.Current.Rendering.Backend != null) FreedMemory.GiveBack();
+            SwitchTo(scene);
             return;
         }
         if (_background == null) return;
@@ -110,6 +112,13 @@ internal sealed class SceneFlow
             // What the scene draws goes onto the GPU over the next frames, not all in its first one.
             load.Preparation ??= new RenderPreparation(load.Target!);
             if (!load.Preparation.Step(FrameLoop.Current.Rendering.Backend)) return;
+            if (!load.MemoryGivenBack && FrameLoop.Current.Rendering.Backend != null)
+            {
+                // A loading frame of its own, before the scene's first: the load's garbage goes back to the system.
+                load.MemoryGivenBack = true;
+                FreedMemory.GiveBack();
+                return;
+            }
             _background = null;
             SwitchTo(load.Target!);
             load.IsDone = true;
