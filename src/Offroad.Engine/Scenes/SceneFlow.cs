@@ -101,7 +101,13 @@ internal sealed class SceneFlow
             if (_background != null) DiscardBackground();
             var scene = new Scene(name, isLive: false, _loop);
             if (!BuildAll(scene, _builders[name])) return;
-            if (FrameLoop.Current.Rendering.Backend != null) FreedMemory.GiveBack();
+            if (FrameLoop.Current.Rendering.Backend is { } backend)
+            {
+                // Uploaded before the switch, as a background load's scene is, so that what the upload releases
+                // goes back to the system with the build's garbage.
+                new RenderPreparation(scene).StepAll(backend);
+                FreedMemory.GiveBack();
+            }
             SwitchTo(scene);
             return;
         }
