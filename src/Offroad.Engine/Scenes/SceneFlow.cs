@@ -145,7 +145,6 @@ internal sealed class SceneFlow
                 // In a window the last uploads take a loading frame of their own, not the scene's first frame.
                 if (!prepared || backend != null) return;
             }
-            if (WaitsForCompiledCode && !load.CompiledAhead(_loop.Clock.UnscaledDelta)) return;
             if (!load.MemoryGivenBack && backend != null)
             {
                 // A loading frame of its own, before the scene's first: the load's garbage goes back to the system.
@@ -153,6 +152,7 @@ internal sealed class SceneFlow
                 FreedMemory.GiveBack();
                 return;
             }
+            if (WaitsForCompiledCode && !load.CompiledAhead(_loop.Clock.UnscaledDelta)) return;
             _background = null;
             SwitchTo(load.Target!);
             load.IsDone = true;
