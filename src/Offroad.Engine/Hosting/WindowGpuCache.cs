@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Offroad.Engine.Device;
 using Offroad.Engine.Rendering;
 using Raylib_cs;
@@ -20,6 +21,8 @@ namespace Offroad.Engine.Hosting;
 internal sealed class WindowGpuCache : IDisposable
 {
     private const int MaxIndexedVertices = 65535;
+    // Every vertex buffer slot the window library's meshes have (it unloads each); room to spare.
+    private const int VertexBufferSlots = 16;
     private const long UnusedFramesBeforeFree = 600;
 
     private sealed class MeshEntry
@@ -309,13 +312,14 @@ internal sealed class WindowGpuCache : IDisposable
         var uv = new Vector2[vertices];
         var tris = new int[indices];
         var local = new ushort[chunks.Length == 0 ? 0 : chunks.Max(c => c.ElementCount)];
+        var packed = new uint[chunks.Length == 0 ? 0 : chunks.Max(c => c.Native.VertexCount)];
         int v = 0, t = 0;
         foreach (var c in chunks)
         {
             var n = c.Native;
             int count = n.VertexCount;
             bool read = GlBufferReader.Read(n.VboId[RlMesh.VboIdIndexVertices], pos.AsSpan(v, count))
-                && GlBufferReader.Read(n.VboId[RlMesh.VboIdIndexNormals], nor.AsSpan(v, count))
+                && GlBufferReader.Read(n.VboId[RlMesh.VboIdIndexNormals], packed.AsSpan(0, count))
                 && GlBufferReader.Read(n.VboId[RlMesh.VboIdIndexTexCoords], uv.AsSpan(v, count))
                 && GlBufferReader.Read(n.VboId[RlMesh.VboIdIndexIndices], local.AsSpan(0, c.ElementCount));
             if (!read)
@@ -323,6 +327,7 @@ internal sealed class WindowGpuCache : IDisposable
                 Log.Error($"Mesh '{mesh.Name}' could not be read back from the GPU; a later window does not draw it.");
                 return;
             }
+            for (int i = 0; i < count; i++) nor[v + i] = PackedNormal.Unpack(packed[i]);
             for (int i = 0; i < c.ElementCount; i++) tris[t + i] = v + local[i];
             v += count;
             t += c.ElementCount;
@@ -394,35 +399,56 @@ internal sealed class WindowGpuCache : IDisposable
         return chunks.ToArray();
     }
 
-    /// <summary>One GPU mesh from the given source vertices and local triangle indices.</summary>
+    /// <summary>
+    /// One GPU mesh from the given source vertices and local triangle indices: positions and texture coordinates
+    /// as floats, normals packed into a word (see <see cref="PackedNormal"/>), 16-bit indices.
+    /// </summary>
     private static unsafe GpuMesh UploadChunk(EngineMesh mesh, int[] vertices, int[] triangles)
     {
-        var m = new RlMesh(vertices.Length, triangles.Length / 3);
-        m.AllocVertices();
-        m.AllocNormals();
-        m.AllocTexCoords();
-        m.AllocIndices();
-        var pos = m.VerticesAs<Vector3>();
-        var nor = m.NormalsAs<Vector3>();
-        var uv = m.TexCoordsAs<Vector2>();
-        var idx = m.IndicesAs<ushort>();
+        int n = vertices.Length;
+        var m = new RlMesh(n, triangles.Length / 3);
         bool hasNormals = mesh.Normals.Length == mesh.VertexCount, hasUv = mesh.UV.Length == mesh.VertexCount;
-        for (int i = 0; i < vertices.Length; i++)
+        uint up = PackedNormal.Pack(Directions.Up);
+        // Staging off the managed heap: a load uploads hundreds of chunks, and this is freed at once.
+        var pos = (Vector3*)NativeMemory.Alloc((nuint)n, (nuint)sizeof(Vector3));
+        var nor = (uint*)NativeMemory.Alloc((nuint)n, sizeof(uint));
+        var uv = (Vector2*)NativeMemory.Alloc((nuint)n, (nuint)sizeof(Vector2));
+        var idx = (ushort*)NativeMemory.Alloc((nuint)Math.Max(1, triangles.Length), sizeof(ushort));
+        try
         {
-            int v = vertices[i];
-            pos[i] = mesh.Vertices[v];
-            nor[i] = hasNormals ? mesh.Normals[v] : Directions.Up;
-            uv[i] = hasUv ? mesh.UV[v] : Vector2.Zero;
+            for (int i = 0; i < n; i++)
+            {
+                int v = vertices[i];
+                pos[i] = mesh.Vertices[v];
+                nor[i] = hasNormals ? PackedNormal.Pack(mesh.Normals[v]) : up;
+                uv[i] = hasUv ? mesh.UV[v] : Vector2.Zero;
+            }
+            for (int i = 0; i < triangles.Length; i++) idx[i] = (ushort)triangles[i];
+            m.VaoId = Rlgl.LoadVertexArray();
+            Rlgl.EnableVertexArray(m.VaoId);
+            // Zeroed and as long as the window library's own list, which unloading walks.
+            m.VboId = (uint*)Raylib.MemAlloc(VertexBufferSlots * sizeof(uint));
+            m.VboId[RlMesh.VboIdIndexVertices] = Attribute(RlMesh.VboIdIndexVertices, pos, n * sizeof(Vector3), 3, Rlgl.FLOAT, false);
+            m.VboId[RlMesh.VboIdIndexTexCoords] = Attribute(RlMesh.VboIdIndexTexCoords, uv, n * sizeof(Vector2), 2, Rlgl.FLOAT, false);
+            m.VboId[RlMesh.VboIdIndexNormals] = Attribute(RlMesh.VboIdIndexNormals, nor, n * sizeof(uint), 4, PackedNormal.GlType, true);
+            m.VboId[RlMesh.VboIdIndexIndices] = Rlgl.LoadVertexBufferElement(idx, triangles.Length * sizeof(ushort), false);
+            Rlgl.DisableVertexArray();
         }
-        for (int i = 0; i < triangles.Length; i++) idx[i] = (ushort)triangles[i];
-        Raylib.UploadMesh(ref m, false);
-        // The GPU has its copy; the engine's mesh keeps the data for a later upload.
-        Raylib.MemFree(m.Vertices);
-        Raylib.MemFree(m.Normals);
-        Raylib.MemFree(m.TexCoords);
-        Raylib.MemFree(m.Indices);
-        m.Vertices = m.Normals = m.TexCoords = null;
-        m.Indices = null;
+        finally
+        {
+            NativeMemory.Free(pos);
+            NativeMemory.Free(nor);
+            NativeMemory.Free(uv);
+            NativeMemory.Free(idx);
+        }
         return new GpuMesh(m, triangles.Length);
+    }
+
+    private static unsafe uint Attribute(uint location, void* data, int bytes, int components, int type, bool normalized)
+    {
+        uint vbo = Rlgl.LoadVertexBuffer(data, bytes, false);
+        Rlgl.SetVertexAttribute(location, components, type, normalized, 0, 0);
+        Rlgl.EnableVertexAttribute(location);
+        return vbo;
     }
 }
