@@ -80,9 +80,13 @@ internal sealed class WindowGpuCache : IDisposable
     private readonly Dictionary<RenderTexture, TargetEntry> _targets = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<EngineShader, ShaderEntry?> _shaders = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<EngineMesh> _badMeshes = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<EngineTexture> _badTextures = new(ReferenceEqualityComparer.Instance);
     // Meshes whose arrays were dropped after upload: held weakly, their GPU copy lives exactly as long as they do.
     private readonly System.Runtime.CompilerServices.ConditionalWeakTable<EngineMesh, MeshEntry> _released = new();
     private readonly List<(WeakReference<EngineMesh> Mesh, MeshEntry Entry)> _releasedCopies = new();
+    // The same for textures whose pixels were dropped after upload.
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<EngineTexture, TextureEntry> _releasedTextures = new();
+    private readonly List<(WeakReference<EngineTexture> Texture, TextureEntry Entry)> _releasedTextureCopies = new();
     private long _frame;
 
     public WindowGpuCache()
@@ -148,6 +152,22 @@ internal sealed class WindowGpuCache : IDisposable
 
     public RlTexture Texture(EngineTexture texture)
     {
+        if (_releasedTextures.TryGetValue(texture, out var kept))
+        {
+            // Its pixels are gone; only the filter can change (with the quality level).
+            var keptFilter = FilterFor(texture);
+            if (kept.Filter != keptFilter)
+            {
+                Raylib.SetTextureFilter(kept.Texture, keptFilter);
+                kept.Filter = keptFilter;
+            }
+            return kept.Texture;
+        }
+        if (texture.IsReleased)
+        {
+            if (_badTextures.Add(texture)) Log.Error($"Texture '{texture.Name}' was released after an upload that this window does not have; it is drawn white.");
+            return White;
+        }
         if (_textures.TryGetValue(texture, out var e))
         {
             e.LastUsed = _frame;
@@ -166,6 +186,13 @@ internal sealed class WindowGpuCache : IDisposable
             return e.Texture;
         }
         e = new TextureEntry { Version = texture.Version, Texture = Upload(texture), LastUsed = _frame, Filter = FilterFor(texture) };
+        if (texture.ReleaseAfterUpload)
+        {
+            _releasedTextures.AddOrUpdate(texture, e);
+            _releasedTextureCopies.Add((new WeakReference<EngineTexture>(texture), e));
+            texture.Release();
+            return e.Texture;
+        }
         _textures[texture] = e;
         return e.Texture;
     }
@@ -258,6 +285,12 @@ internal sealed class WindowGpuCache : IDisposable
             Free(r.Entry);
             return true;
         });
+        _releasedTextureCopies.RemoveAll(r =>
+        {
+            if (r.Texture.TryGetTarget(out var alive) && _releasedTextures.TryGetValue(alive, out var e) && ReferenceEquals(e, r.Entry)) return false;
+            Raylib.UnloadTexture(r.Entry.Texture);
+            return true;
+        });
         foreach (var (m, e) in _meshes.ToArray())
         {
             if (_frame - e.LastUsed < UnusedFramesBeforeFree) continue;
@@ -277,6 +310,7 @@ internal sealed class WindowGpuCache : IDisposable
             _targets.Remove(rt);
         }
         _badMeshes.Clear();
+        _badTextures.Clear();
     }
 
     public void Dispose()
@@ -291,6 +325,14 @@ internal sealed class WindowGpuCache : IDisposable
         }
         _releasedCopies.Clear();
         _released.Clear();
+        foreach (var (weak, e) in _releasedTextureCopies)
+        {
+            if (weak.TryGetTarget(out var texture) && texture.IsReleased && _releasedTextures.TryGetValue(texture, out var current) && ReferenceEquals(current, e))
+                ReadBack(texture, e.Texture);
+            Raylib.UnloadTexture(e.Texture);
+        }
+        _releasedTextureCopies.Clear();
+        _releasedTextures.Clear();
         foreach (var e in _textures.Values) Raylib.UnloadTexture(e.Texture);
         foreach (var e in _targets.Values) Raylib.UnloadRenderTexture(e.Target);
         foreach (var e in _shaders.Values)
@@ -333,6 +375,21 @@ internal sealed class WindowGpuCache : IDisposable
             t += c.ElementCount;
         }
         mesh.Restore(pos, nor, uv, tris);
+    }
+
+    /// <summary>Puts a released texture's pixels back from its GPU copy's first level.</summary>
+    private static unsafe void ReadBack(EngineTexture texture, RlTexture copy)
+    {
+        var read = (byte*)Rlgl.ReadTexturePixels(copy.Id, copy.Width, copy.Height, PixelFormat.UncompressedR8G8B8A8);
+        if (read == null)
+        {
+            Log.Error($"Texture '{texture.Name}' could not be read back from the GPU; a later window draws it white.");
+            return;
+        }
+        var pixels = new byte[copy.Width * copy.Height * 4];
+        new ReadOnlySpan<byte>(read, pixels.Length).CopyTo(pixels);
+        Raylib.MemFree(read);
+        texture.Restore(pixels);
     }
 
     private static void Free(MeshEntry e)
