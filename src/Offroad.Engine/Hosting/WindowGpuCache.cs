@@ -354,22 +354,25 @@ internal sealed class WindowGpuCache : IDisposable
         var uv = new Vector2[vertices];
         var tris = new int[indices];
         var local = new ushort[chunks.Length == 0 ? 0 : chunks.Max(c => c.ElementCount)];
-        var packed = new uint[chunks.Length == 0 ? 0 : chunks.Max(c => c.Native.VertexCount)];
+        var packed = new GpuVertex[chunks.Length == 0 ? 0 : chunks.Max(c => c.Native.VertexCount)];
         int v = 0, t = 0;
         foreach (var c in chunks)
         {
             var n = c.Native;
             int count = n.VertexCount;
-            bool read = GlBufferReader.Read(n.VboId[RlMesh.VboIdIndexVertices], pos.AsSpan(v, count))
-                && GlBufferReader.Read(n.VboId[RlMesh.VboIdIndexNormals], packed.AsSpan(0, count))
-                && GlBufferReader.Read(n.VboId[RlMesh.VboIdIndexTexCoords], uv.AsSpan(v, count))
+            bool read = GlBufferReader.Read(n.VboId[RlMesh.VboIdIndexVertices], packed.AsSpan(0, count))
                 && GlBufferReader.Read(n.VboId[RlMesh.VboIdIndexIndices], local.AsSpan(0, c.ElementCount));
             if (!read)
             {
                 Log.Error($"Mesh '{mesh.Name}' could not be read back from the GPU; a later window does not draw it.");
                 return;
             }
-            for (int i = 0; i < count; i++) nor[v + i] = PackedNormal.Unpack(packed[i]);
+            for (int i = 0; i < count; i++)
+            {
+                pos[v + i] = packed[i].Position;
+                uv[v + i] = packed[i].TexCoord;
+                nor[v + i] = PackedNormal.Unpack(packed[i].Normal);
+            }
             for (int i = 0; i < c.ElementCount; i++) tris[t + i] = v + local[i];
             v += count;
             t += c.ElementCount;
@@ -467,45 +470,43 @@ internal sealed class WindowGpuCache : IDisposable
         bool hasNormals = mesh.Normals.Length == mesh.VertexCount, hasUv = mesh.UV.Length == mesh.VertexCount;
         uint up = PackedNormal.Pack(Directions.Up);
         // Staging off the managed heap: a load uploads hundreds of chunks, and this is freed at once.
-        var pos = (Vector3*)NativeMemory.Alloc((nuint)n, (nuint)sizeof(Vector3));
-        var nor = (uint*)NativeMemory.Alloc((nuint)n, sizeof(uint));
-        var uv = (Vector2*)NativeMemory.Alloc((nuint)n, (nuint)sizeof(Vector2));
+        var data = (GpuVertex*)NativeMemory.Alloc((nuint)Math.Max(1, n), (nuint)sizeof(GpuVertex));
         var idx = (ushort*)NativeMemory.Alloc((nuint)Math.Max(1, triangles.Length), sizeof(ushort));
         try
         {
             for (int i = 0; i < n; i++)
             {
                 int v = vertices[i];
-                pos[i] = mesh.Vertices[v];
-                nor[i] = hasNormals ? PackedNormal.Pack(mesh.Normals[v]) : up;
-                uv[i] = hasUv ? mesh.UV[v] : Vector2.Zero;
+                data[i] = new GpuVertex
+                {
+                    Position = mesh.Vertices[v],
+                    TexCoord = hasUv ? mesh.UV[v] : Vector2.Zero,
+                    Normal = hasNormals ? PackedNormal.Pack(mesh.Normals[v]) : up,
+                };
             }
             for (int i = 0; i < triangles.Length; i++) idx[i] = (ushort)triangles[i];
             m.VaoId = Rlgl.LoadVertexArray();
             Rlgl.EnableVertexArray(m.VaoId);
             // Zeroed and as long as the window library's own list, which unloading walks.
             m.VboId = (uint*)Raylib.MemAlloc(VertexBufferSlots * sizeof(uint));
-            m.VboId[RlMesh.VboIdIndexVertices] = Attribute(RlMesh.VboIdIndexVertices, pos, n * sizeof(Vector3), 3, Rlgl.FLOAT, false);
-            m.VboId[RlMesh.VboIdIndexTexCoords] = Attribute(RlMesh.VboIdIndexTexCoords, uv, n * sizeof(Vector2), 2, Rlgl.FLOAT, false);
-            m.VboId[RlMesh.VboIdIndexNormals] = Attribute(RlMesh.VboIdIndexNormals, nor, n * sizeof(uint), 4, PackedNormal.GlType, true);
+            m.VboId[RlMesh.VboIdIndexVertices] = Rlgl.LoadVertexBuffer(data, n * sizeof(GpuVertex), false);
+            Attribute(RlMesh.VboIdIndexVertices, 3, Rlgl.FLOAT, false, GpuVertex.PositionOffset);
+            Attribute(RlMesh.VboIdIndexTexCoords, 2, Rlgl.FLOAT, false, GpuVertex.TexCoordOffset);
+            Attribute(RlMesh.VboIdIndexNormals, 4, PackedNormal.GlType, true, GpuVertex.NormalOffset);
             m.VboId[RlMesh.VboIdIndexIndices] = Rlgl.LoadVertexBufferElement(idx, triangles.Length * sizeof(ushort), false);
             Rlgl.DisableVertexArray();
         }
         finally
         {
-            NativeMemory.Free(pos);
-            NativeMemory.Free(nor);
-            NativeMemory.Free(uv);
+            NativeMemory.Free(data);
             NativeMemory.Free(idx);
         }
         return new GpuMesh(m, triangles.Length);
     }
 
-    private static unsafe uint Attribute(uint location, void* data, int bytes, int components, int type, bool normalized)
+    private static unsafe void Attribute(uint location, int components, int type, bool normalized, int offset)
     {
-        uint vbo = Rlgl.LoadVertexBuffer(data, bytes, false);
-        Rlgl.SetVertexAttribute(location, components, type, normalized, 0, 0);
+        Rlgl.SetVertexAttribute(location, components, type, normalized, sizeof(GpuVertex), offset);
         Rlgl.EnableVertexAttribute(location);
-        return vbo;
     }
 }
