@@ -60,8 +60,8 @@ public sealed class WindowHost : GameHost
         WindowLibraryLog.Install();
         var fonts = WindowFonts.Prepare();
         bool opened = OpenWindow();
-        // The display may be let go only now: had the check's connection been the server's last client, a server
-        // that resets when its last client leaves could have refused the window's connection meanwhile.
+        // Let go only now: a server that resets when its last client leaves refuses connections meanwhile, and
+        // the window library crashes on a refused one.
         WindowPreflight.ReleaseDisplay();
         if (!opened)
         {
@@ -105,6 +105,7 @@ public sealed class WindowHost : GameHost
         for (int attempt = 1; ; attempt++)
         {
             Raylib.SetConfigFlags(flags);
+            WindowPreflight.HoldDisplay();
             Raylib.InitWindow(Math.Max(320, _options.Width), Math.Max(240, _options.Height), _options.Title);
             if (Raylib.IsWindowReady()) return true;
             if (attempt == 2)

@@ -21,6 +21,10 @@ public static unsafe class WindowPreflight
     private static volatile bool _xError;
     private static IntPtr s_held;
 
+    // A reset takes a few milliseconds; a display still refusing after half a second is not coming back.
+    private const int HoldAttempts = 20;
+    private const int HoldRetryMilliseconds = 25;
+
     /// <summary>The full sentence for the player when no window can be opened.</summary>
     public static string Explain(string reason) => $"The window could not be opened: {reason}; {Hint}.";
 
@@ -28,6 +32,35 @@ public static unsafe class WindowPreflight
     public static string? Check() => OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()
         ? CheckX(Environment.GetEnvironmentVariable("DISPLAY"), holdOpen: true)
         : null;
+
+    /// <summary>
+    /// Makes sure the display has a client of ours while the window library connects (the check's, or a new one,
+    /// tried again while a reset after another program's last window refuses it); <see cref="ReleaseDisplay"/> ends it.
+    /// </summary>
+    public static void HoldDisplay()
+    {
+        if (!(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) || Volatile.Read(ref s_held) != IntPtr.Zero) return;
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrWhiteSpace(display)) return;
+        for (int attempt = 0; attempt < HoldAttempts; attempt++)
+        {
+            IntPtr dpy;
+            try
+            {
+                dpy = XOpenDisplay(display);
+            }
+            catch (DllNotFoundException)
+            {
+                return;
+            }
+            if (dpy != IntPtr.Zero)
+            {
+                ReleaseDisplay(Interlocked.Exchange(ref s_held, dpy));
+                return;
+            }
+            Thread.Sleep(HoldRetryMilliseconds);
+        }
+    }
 
     /// <summary>Closes the display connection a passed check kept open (once the window has its own).</summary>
     public static void ReleaseDisplay()

@@ -11,6 +11,7 @@ namespace Offroad.Engine.Tests.Hosting;
 /// library crashed. The check keeps its connection until the window has one. A reset forgets every atom made since
 /// it started, which shows here whether the server reset between two clients.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed partial class PreflightDisplayHoldTests
 {
     private const string Mark = "OFFROAD_PREFLIGHT_MARK";
@@ -31,6 +32,24 @@ public sealed partial class PreflightDisplayHoldTests
         }
         MakeMark(display.Name);
         Assert.False(MarkSurvives(display.Name), "the server kept its atoms with no client: this test cannot see a reset");
+    }
+
+    [RealInputFact]
+    public void The_window_holds_the_display_even_right_after_another_programs_last_client_left()
+    {
+        using var display = PrivateDisplay.Start(320, 240);
+        try
+        {
+            // Its close leaves the server without a client: it resets, refusing connections for a moment.
+            MakeMark(display.Name);
+            WindowPreflight.HoldDisplay();
+            MakeMark(display.Name);
+            Assert.True(MarkSurvives(display.Name), "the server reset while the window was to hold it");
+        }
+        finally
+        {
+            WindowPreflight.ReleaseDisplay();
+        }
     }
 
     private static void MakeMark(string name)
