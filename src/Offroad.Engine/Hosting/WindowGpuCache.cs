@@ -89,8 +89,13 @@ internal sealed class WindowGpuCache : IDisposable
     private readonly List<(WeakReference<EngineTexture> Texture, TextureEntry Entry)> _releasedTextureCopies = new();
     private long _frame;
 
-    public WindowGpuCache()
+    private readonly bool _readBackOnClose;
+
+    /// <param name="readBackOnClose">Whether released meshes and textures get their data back from the GPU at
+    /// <see cref="Dispose"/> (see <see cref="WindowOptions.ReadBackOnClose"/>).</param>
+    public WindowGpuCache(bool readBackOnClose = true)
     {
+        _readBackOnClose = readBackOnClose;
         White = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         FlatNormal = Upload(EngineTexture.Solid(System.Drawing.Color.FromArgb(255, 128, 128, 255), "flat normal"));
         Black = Upload(EngineTexture.Solid(System.Drawing.Color.Black, "black"));
@@ -319,7 +324,7 @@ internal sealed class WindowGpuCache : IDisposable
         // A mesh outlives this window's GPU: what only lived there comes back to the mesh for the next one.
         foreach (var (weak, e) in _releasedCopies)
         {
-            if (weak.TryGetTarget(out var mesh) && mesh.IsReleased && _released.TryGetValue(mesh, out var current) && ReferenceEquals(current, e))
+            if (_readBackOnClose && weak.TryGetTarget(out var mesh) && mesh.IsReleased && _released.TryGetValue(mesh, out var current) && ReferenceEquals(current, e))
                 ReadBack(mesh, e.Chunks);
             Free(e);
         }
@@ -327,7 +332,7 @@ internal sealed class WindowGpuCache : IDisposable
         _released.Clear();
         foreach (var (weak, e) in _releasedTextureCopies)
         {
-            if (weak.TryGetTarget(out var texture) && texture.IsReleased && _releasedTextures.TryGetValue(texture, out var current) && ReferenceEquals(current, e))
+            if (_readBackOnClose && weak.TryGetTarget(out var texture) && texture.IsReleased && _releasedTextures.TryGetValue(texture, out var current) && ReferenceEquals(current, e))
                 ReadBack(texture, e.Texture);
             Raylib.UnloadTexture(e.Texture);
         }

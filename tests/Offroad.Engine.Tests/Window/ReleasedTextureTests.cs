@@ -89,4 +89,23 @@ public class ReleasedTextureTests
         Assert.IsType<InvalidOperationException>(read);
         Assert.Equal(8, texture.Width);
     }
+
+    [DisplayFact]
+    public void A_window_told_not_to_read_back_leaves_released_meshes_and_textures_without_their_data()
+    {
+        var mesh = Meshes.Box(1, 1, 1);
+        mesh.ReleaseAfterUpload = true;
+        var texture = new Texture2D(8, 8, "released").Fill(Color.Lime);
+        texture.ReleaseAfterUpload = true;
+        var host = new WindowHost((IPreferenceBackend?)null, new WindowOptions { Frames = 3, Quality = 5, Silent = true, TargetFps = 0, Width = 320, Height = 240, ReadBackOnClose = false });
+        new SceneObject("camera").AddComponent<Camera>();
+        var box = new SceneObject("box");
+        box.Transform.Position = new Vector3(0, 0, 4);
+        box.AddComponent<MeshFilter>(f => f.Mesh = mesh);
+        box.AddComponent<MeshRenderer>(r => r.SharedMaterial = new Material(Shader.Unlit) { MainTexture = texture });
+        Assert.True(host.Run());
+        Assert.True(mesh.IsReleased);
+        Assert.True(texture.IsReleased);
+        Assert.Equal(12, mesh.TriangleCount);
+    }
 }
