@@ -56,17 +56,33 @@ public static class SceneCostProbe
             if (name == scene && switched < 0) switched = host.FrameCount;
         };
         var off = new List<Action>();
+        var cpu = new Dictionary<(int, int), List<(double Process, double Main)>>();
+        (double Process, double Main) cpuAtStart = default;
         host.Drawn += h =>
         {
             long i = h.FrameCount - 1;
             if (i == MenuFrames && scene != SceneNames.MainMenu) SceneRegistry.LoadInBackground(scene);
             if (switched < 0) return;
             int next = (int)(i + 1 - switched - SettleFrames);
+            if (next >= 0 && next / block < cases.Count)
+            {
+                // CPU over the measured frames of the block: the whole process (the rasteriser's threads too) and the main thread alone.
+                if (next % block == WarmUp) cpuAtStart = (InterleavedLevels.ProcessCpuMilliseconds(), ThreadCpu.MainMilliseconds());
+                if (next % block == 0 && next > 0)
+                {
+                    var done = cases[next / block - 1];
+                    if (!cpu.TryGetValue(done, out var list)) cpu[done] = list = new();
+                    list.Add(((InterleavedLevels.ProcessCpuMilliseconds() - cpuAtStart.Process) / Measured, (ThreadCpu.MainMilliseconds() - cpuAtStart.Main) / Measured));
+                }
+            }
             if (next < 0 || next % block != 0) return;
             foreach (var undo in off) undo();
             off.Clear();
             if (next / block >= cases.Count)
             {
+                var last = cases[^1];
+                if (!cpu.TryGetValue(last, out var list)) cpu[last] = list = new();
+                list.Add(((InterleavedLevels.ProcessCpuMilliseconds() - cpuAtStart.Process) / Measured, (ThreadCpu.MainMilliseconds() - cpuAtStart.Main) / Measured));
                 h.Loop.Device.Quit();
                 return;
             }
@@ -102,6 +118,13 @@ public static class SceneCostProbe
             for (int s = 0; s < setups.Count; s++)
                 Console.Write(string.Create(CultureInfo.InvariantCulture, $"  {setups[s]} {Median(samples[(level, s)]):0.00}"));
             Console.WriteLine(" ms (medians)");
+            Console.Write($"    CPU a frame, process / main thread:");
+            for (int s = 0; s < setups.Count; s++)
+            {
+                var c = cpu.GetValueOrDefault((level, s)) ?? [];
+                Console.Write(string.Create(CultureInfo.InvariantCulture, $"  {setups[s]} {Median(c.Select(x => x.Process).ToList()):0.0} / {Median(c.Select(x => x.Main).ToList()):0.0}"));
+            }
+            Console.WriteLine(" ms (medians of blocks)");
         }
     }
 
