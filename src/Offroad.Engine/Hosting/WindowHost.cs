@@ -122,6 +122,7 @@ public sealed class WindowHost : GameHost
         Loop.InputSource = _input;
         RenderSystem.Current.Backend = _renderer;
         AudioSystem.Current.Backend = _audio;
+        Loop.SceneFlow.WaitsForCompiledCode = true;
     }
 
     private void StopServices()
@@ -131,6 +132,7 @@ public sealed class WindowHost : GameHost
             RenderSystem.Current.Backend = null;
             AudioSystem.Current.Backend = null;
         }
+        Loop.SceneFlow.WaitsForCompiledCode = false;
         (Loop.InputSource as IDisposable)?.Dispose();
         Loop.InputSource = null;
         _audio?.Shutdown();

@@ -17,8 +17,23 @@ internal sealed class SceneFlow
     private readonly FrameLoop _loop;
 
     /// <summary>The physics world's own code: a scene with moving bodies runs it from its first frame, a menu hardly.</summary>
-    private static IEnumerable<System.Reflection.MethodBase> PhysicsStepping => typeof(Physics.PhysicsWorld).GetMethods(
-        System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly);
+    private static IEnumerable<System.Reflection.MethodBase> PhysicsStepping => EveryMethod(typeof(Physics.PhysicsWorld));
+
+    /// <summary>
+    /// Besides the scene's own code, what runs every frame: most of it has run in the scenes before, but not every
+    /// path (a routine waiting on game time, the first moving body, the lights of a lit scene).
+    /// </summary>
+    private IEnumerable<System.Reflection.MethodBase> FramePaths() =>
+        [.. PhysicsStepping, .. EveryMethod(typeof(FrameLoop)), .. EveryMethod(typeof(RenderSystem)),
+         .. _loop.Rendering.Backend is { } backend ? EveryMethod(backend.GetType()) : []];
+
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The engine's own types, which trimming keeps whole.")]
+    private static IEnumerable<System.Reflection.MethodBase> EveryMethod(Type type)
+    {
+        const System.Reflection.BindingFlags declared = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Static |
+            System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly;
+        return [.. type.GetMethods(declared), .. type.GetConstructors(declared)];
+    }
 
     public SceneFlow(FrameLoop loop)
     {
@@ -26,6 +41,12 @@ internal sealed class SceneFlow
         ActiveScene = new Scene("(start)", isLive: true, loop);
         Kept = new Scene("(kept across scenes)", isLive: true, loop);
     }
+
+    /// <summary>
+    /// True where a player watches the frames (the window): a built scene waits in its loading frames for the code
+    /// compiled ahead for it, rather than stopping to compile in its first frames.
+    /// </summary>
+    internal bool WaitsForCompiledCode { get; set; }
 
     public Scene ActiveScene { get; private set; }
     public Scene Kept { get; }
@@ -81,7 +102,7 @@ internal sealed class SceneFlow
         _background = load;
         // The load's frames give a worker time to compile what the scene will run, off the frames a player sees.
         // A game that draws nothing has no player to see a hitch, and its runs are timed by the CPU they take.
-        if (_loop.Rendering.Backend != null) load.Compiling = AheadCompiler.Start([_codeRoots[name].Method, .. PhysicsStepping]);
+        if (_loop.Rendering.Backend != null) load.Compiling = AheadCompiler.Start([_codeRoots[name].Method, .. FramePaths()]);
         return load;
     }
 
@@ -108,8 +129,15 @@ internal sealed class SceneFlow
         if (load.Built)
         {
             // What the scene draws goes onto the GPU over the next frames, not all in its first one.
+            var backend = _loop.Rendering.Backend;
             load.Preparation ??= new RenderPreparation(load.Target!);
-            if (!load.Preparation.Step(FrameLoop.Current.Rendering.Backend)) return;
+            if (!load.Preparation.IsDone)
+            {
+                bool prepared = load.Preparation.Step(backend);
+                // In a window the last uploads take a loading frame of their own, not the scene's first frame.
+                if (!prepared || backend != null) return;
+            }
+            if (WaitsForCompiledCode && !load.CompiledAhead(_loop.Clock.UnscaledDelta)) return;
             _background = null;
             SwitchTo(load.Target!);
             load.IsDone = true;

@@ -19,4 +19,20 @@ public sealed class SceneLoad
 
     /// <summary>The worker compiling ahead what the scene will run (how many methods it compiled).</summary>
     internal Task<int>? Compiling { get; set; }
+
+    /// <summary>
+    /// How long a built scene waits for the compiling worker. A loaded machine can slow it down a lot: past this,
+    /// a short stop in the scene's first frames is better than a loading panel that keeps showing.
+    /// </summary>
+    internal const float MaxCompileWaitSeconds = 3f;
+
+    private float _compileWaited;
+
+    /// <summary>True once the worker is done, or has been waited for long enough; called once a loading frame.</summary>
+    internal bool CompiledAhead(float frameSeconds)
+    {
+        if (Compiling is not { IsCompleted: false }) return true;
+        _compileWaited += frameSeconds;
+        return _compileWaited >= MaxCompileWaitSeconds;
+    }
 }

@@ -37,6 +37,63 @@ public class AheadCompilerTests
         }
     }
 
+    internal interface IGlow
+    {
+        int Glow(int steps);
+    }
+
+    /// <summary>Only ever called through <see cref="IGlow"/>: no builder names its method.</summary>
+    private sealed class Bulb : IGlow
+    {
+        public int Glow(int steps)
+        {
+            int sum = 0;
+            for (int i = 0; i < steps; i++) sum += 3 * i;
+            return sum;
+        }
+    }
+
+    /// <summary>Lights through an interface and flickers in a routine: code its scene reaches only at run time.</summary>
+    private sealed class Sconce : Behaviour
+    {
+        public IGlow Light = new Bulb();
+        public int Lit;
+
+        public override void Start()
+        {
+            Lit = Light.Glow(4);
+            StartRoutine(Flicker());
+        }
+
+        internal System.Collections.IEnumerator Flicker()
+        {
+            yield return null;
+            Lit += 1;
+        }
+    }
+
+    internal interface IHum
+    {
+        int Hum(int steps);
+    }
+
+    /// <summary>Nothing a builder reaches calls <see cref="IHum"/>: its code is compiled at its first call.</summary>
+    private sealed class Transformer : IHum
+    {
+        public int Hum(int steps)
+        {
+            int sum = 7;
+            for (int i = 0; i < steps; i++) sum ^= i << 2;
+            return sum;
+        }
+
+        internal static System.Collections.IEnumerator Buzz()
+        {
+            yield return null;
+            yield return 2;
+        }
+    }
+
     private sealed class Screen : IRenderBackend
     {
         public void DrawCamera(Camera camera, IReadOnlyList<MeshRenderer> renderers) { }
@@ -44,11 +101,50 @@ public class AheadCompilerTests
 
     private static void BuildRoom() => new SceneObject("lamp").AddComponent<Lamp>();
 
+    private static void BuildHall() => new SceneObject("sconce").AddComponent<Sconce>();
+
     private static long CompiledOnThisThread(Action run)
     {
         long before = JitInfo.GetCompiledMethodCount(currentThread: true);
         run();
         return JitInfo.GetCompiledMethodCount(currentThread: true) - before;
+    }
+
+    // Method groups, not lambdas: a lambda of the test's own would be compiled inside the count.
+    private static long CompiledOnThisThread<T>(Func<T> run)
+    {
+        long before = JitInfo.GetCompiledMethodCount(currentThread: true);
+        run();
+        return JitInfo.GetCompiledMethodCount(currentThread: true) - before;
+    }
+
+    private static long CompiledOnThisThread(Func<int, int> run, int argument)
+    {
+        long before = JitInfo.GetCompiledMethodCount(currentThread: true);
+        run(argument);
+        return JitInfo.GetCompiledMethodCount(currentThread: true) - before;
+    }
+
+    [Fact]
+    public void A_scene_s_routines_and_what_it_calls_through_interfaces_are_compiled_ahead_too()
+    {
+        _ = new HeadlessHost();
+        var compiling = AheadCompiler.Start([((Action)BuildHall).Method]);
+        Assert.True(SpinWait.SpinUntil(() => compiling.IsCompleted, TimeSpan.FromSeconds(60)));
+        Assert.True(compiling.IsCompletedSuccessfully);
+
+        var sconce = new Sconce();
+        IGlow light = sconce.Light;
+        var flicker = sconce.Flicker();
+        IHum hum = new Transformer();
+        var buzz = Transformer.Buzz();
+        // An iterator's steps and an interface's implementation are reached only while the game runs.
+        Assert.Equal(0, CompiledOnThisThread(light.Glow, 4));
+        Assert.Equal(0, CompiledOnThisThread(flicker.MoveNext));
+        // The same kinds of call into code no builder reaches are compiled at the call: the counts above can fail.
+        Assert.True(CompiledOnThisThread(hum.Hum, 4) >= 1);
+        Assert.True(CompiledOnThisThread(buzz.MoveNext) >= 1);
+        Assert.Equal(18, light.Glow(4));
     }
 
     [Fact]

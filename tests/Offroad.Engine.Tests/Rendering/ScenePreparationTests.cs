@@ -86,14 +86,17 @@ public class ScenePreparationTests
         Engine.Scenes.SceneRegistry.Register("field", () => Field(boxes, made));
 
         var load = Engine.Scenes.SceneRegistry.LoadInBackground("field");
-        int frames = 0;
+        int frames = 0, uploadsBeforeSwitch = -1;
         while (!load.IsDone && frames < 100)
         {
+            uploadsBeforeSwitch = backend.Calls;
             host.Frame();
             RenderSystem.Current.RenderAll();
             frames++;
             if (!load.IsDone) Assert.NotEqual("field", Engine.Scenes.SceneRegistry.ActiveSceneName);
         }
+        // The scene's first frame uploads nothing: its last share went up in a loading frame.
+        Assert.Equal(uploadsBeforeSwitch, backend.Calls);
 
         Assert.True(load.IsDone);
         Assert.Equal("field", Engine.Scenes.SceneRegistry.ActiveSceneName);

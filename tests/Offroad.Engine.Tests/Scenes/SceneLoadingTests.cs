@@ -1,6 +1,7 @@
 using Offroad.Engine.Device;
 using Offroad.Engine.Hosting;
 using Offroad.Engine.Objects;
+using Offroad.Engine.Rendering;
 using Offroad.Engine.Scenes;
 using Xunit;
 
@@ -168,5 +169,52 @@ public class SceneLoadingTests
         }
         Assert.Equal(2, errors.Count(e => e.Contains("not in the build")));
         Assert.False(here.IsDestroyed);
+    }
+
+    private sealed class Screen : IRenderBackend
+    {
+        public void DrawCamera(Camera camera, IReadOnlyList<MeshRenderer> renderers) { }
+    }
+
+    /// <summary>A scene loading in a window whose compiling worker is the given task instead of the real one.</summary>
+    private static (HeadlessHost Host, SceneLoad Load, List<string> Journal) LoadWhileCompiling(Task<int> worker)
+    {
+        var host = new HeadlessHost();
+        RenderSystem.Current.Backend = new Screen();
+        host.Loop.SceneFlow.WaitsForCompiledCode = true;
+        var journal = new List<string>();
+        Engine.Scenes.SceneRegistry.Register("next", () => BuildInSteps(journal, 2));
+        var load = Engine.Scenes.SceneRegistry.LoadInBackground("next");
+        Assert.NotNull(load.Compiling);
+        load.Compiling = worker;
+        return (host, load, journal);
+    }
+
+    [Fact]
+    public void In_a_window_a_built_scene_waits_in_loading_frames_for_the_code_compiled_for_it()
+    {
+        var worker = new TaskCompletionSource<int>();
+        var (host, load, journal) = LoadWhileCompiling(worker.Task);
+        host.Frames(30);
+        Assert.False(load.IsDone);
+        Assert.Equal(0.9f, load.Progress);
+        Assert.DoesNotContain("n0.Wake", journal);
+
+        worker.SetResult(12);
+        host.Frame();
+        Assert.True(load.IsDone);
+        Assert.Equal("next", Engine.Scenes.SceneRegistry.ActiveSceneName);
+        Assert.Contains("n0.Start", journal);
+    }
+
+    [Fact]
+    public void A_compiling_worker_that_does_not_finish_holds_the_scene_back_for_a_few_seconds_of_loading_frames_only()
+    {
+        var (host, load, _) = LoadWhileCompiling(new TaskCompletionSource<int>().Task);
+        host.Run(SceneLoad.MaxCompileWaitSeconds - 0.2);
+        Assert.False(load.IsDone);
+        host.Run(0.4);
+        Assert.True(load.IsDone);
+        Assert.Equal("next", Engine.Scenes.SceneRegistry.ActiveSceneName);
     }
 }
