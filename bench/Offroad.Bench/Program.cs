@@ -4,7 +4,7 @@ using Offroad.Bench.Core;
 // dotnet run -c Release --project bench/Offroad.Bench -- --startup [FOLDER...]   start-up probe (under xvfb-run -a for the window too);
 //   FOLDER: a published build (build/publish.sh linux-x64 makes artifacts/publish/Offroad-linux-x64) instead of the dev build;
 //   several folders take turns run by run (a copy of main's build and yours, say)
-// dotnet run -c Release --project bench/Offroad.Bench -- --memory [FOLDER...]    resident memory of the game's process, menus and mission
+// dotnet run -c Release --project bench/Offroad.Bench -- --memory [--only TEXT] [FOLDER...]    resident memory of the game's process, menus and mission (--only window: the window cases)
 // dotnet run -c Release --project bench/Offroad.Bench -- --landscape      what making the outdoor landscape costs, part by part
 // dotnet run -c Release --project bench/Offroad.Bench -- --filter '*'     every benchmark
 // xvfb-run -a dotnet run -c Release --project bench/Offroad.Bench -- --window-frames [ROUNDS]   window frame time per quality level

@@ -11,6 +11,8 @@ if (settings == null)
     return 2;
 }
 
+// Before the landscape's workers and the rasteriser's threads start: two arenas instead of one per thread.
+NativeHeap.LimitArenas(2);
 GameSetup.WarmUp(settings);
 
 // Whether a window can be opened is asked on a worker while the store opens and the scenes register.

@@ -15,12 +15,16 @@ public static class MemoryProbe
         ("headless, mission", false, ["--headless", "--scene", "OutdoorGameplay", "--autodrive", "--no-ads", "--seconds", "30"]),
         ("window, main menu", true, ["--scene", "MainMenu", "--no-ads", "--seconds", "4"]),
         ("window, mission", true, ["--scene", "OutdoorGameplay", "--autodrive", "--no-ads", "--seconds", "8"]),
+        // As a player gets there: through the menus and the background load (the mission starts about 26 s in).
+        ("window, menus → mission", true, ["--autoplay", "--no-ads", "--seconds", "34"]),
     ];
 
-    /// <param name="published">Published folders to start instead of the build beside the benchmarks; with more
-    /// than one, every case takes turns over the builds too.</param>
-    public static void Run(IReadOnlyList<string> published, int runs = 3)
+    /// <param name="args">Published folders to start instead of the build beside the benchmarks (with more than one,
+    /// every case takes turns over the builds too); <c>--only TEXT</c> first measures only the cases named with TEXT.</param>
+    public static void Run(IReadOnlyList<string> args, int runs = 3)
     {
+        string? only = args.Count >= 2 && args[0] == "--only" ? args[1] : null;
+        var published = only == null ? args : args.Skip(2).ToArray();
         if (!OperatingSystem.IsLinux())
         {
             Console.Error.WriteLine("the memory probe reads /proc: Linux only");
@@ -29,7 +33,7 @@ public static class MemoryProbe
         var games = published.Count == 0 ? [GameLaunch.From(null)] : published.Select(GameLaunch.From).ToArray();
         string dir = GameLaunch.TempDataDir();
         bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        var cases = Cases.Where(c => display || !c.Window).ToArray();
+        var cases = Cases.Where(c => (display || !c.Window) && (only == null || c.Name.Contains(only, StringComparison.Ordinal))).ToArray();
         var keys = games.SelectMany(g => cases.Select(c => (Game: g, c.Name))).ToArray();
         var last = keys.ToDictionary(k => k, _ => new List<double>());
         var peak = keys.ToDictionary(k => k, _ => new List<double>());
@@ -52,7 +56,7 @@ public static class MemoryProbe
             {
                 var l = last[(game, c.Name)];
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"  {c.Name,-22} at the end median {GameLaunch.Median(l):0} MB (runs {string.Join(", ", l.Select(v => v.ToString("0", CultureInfo.InvariantCulture)))}), peak median {GameLaunch.Median(peak[(game, c.Name)]):0} MB"));
+                    $"  {c.Name,-24} at the end median {GameLaunch.Median(l):0} MB (runs {string.Join(", ", l.Select(v => v.ToString("0", CultureInfo.InvariantCulture)))}), peak median {GameLaunch.Median(peak[(game, c.Name)]):0} MB"));
             }
         }
         if (!display) Console.WriteLine("  (no display: run under xvfb-run -a for the window cases)");

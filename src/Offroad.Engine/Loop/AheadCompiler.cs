@@ -22,34 +22,38 @@ internal static class AheadCompiler
     public static Task<int> Start(IEnumerable<MethodBase> roots)
     {
         var methods = roots.ToArray();
-        return Task.Factory.StartNew(() => Compile(methods), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        return Task.Factory.StartNew(() =>
+        {
+            Thread.CurrentThread.Priority = ThreadPriority.BelowNormal;
+            return Compile(methods);
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
     /// <summary>Compiles the methods and what they reach; returns how many methods were new.</summary>
     internal static int Compile(IEnumerable<MethodBase> roots)
     {
-        // Nearest first: what the scene's first frames call directly is compiled before what it may call later.
-        var pending = new Queue<MethodBase>(roots);
+        // Nearest first, one round of calls at a time: what the scene's first frames call directly is compiled
+        // before what it may call later. A round is shared by a few workers: compiling is most of the time.
+        var round = Unseen(roots);
         int compiled = 0;
         try
         {
-            Thread.CurrentThread.Priority = ThreadPriority.BelowNormal;
-            while (pending.Count > 0)
+            while (round.Count > 0)
             {
-                var method = pending.Dequeue();
-                lock (Gate)
-                    if (!Seen.Add(method)) continue;
-                if (!CodeReach.Ours(method.Module.Assembly))
+                var next = new List<MethodBase>();
+                int taken = -1;
+                void Work()
                 {
-                    // The framework's own code is precompiled, except where it is made for the game's types. Following
-                    // it further (into the iterators and sorters it makes for value types) cost seconds of loading
-                    // for a few milliseconds of the first frame.
-                    if (method.IsGenericMethod || method.DeclaringType is { IsGenericType: true }) Prepare(method);
-                    continue;
+                    var found = new List<MethodBase>();
+                    for (int i = Interlocked.Increment(ref taken); i < round.Count; i = Interlocked.Increment(ref taken))
+                        if (CompileOne(round[i], found)) Interlocked.Increment(ref compiled);
+                    var fresh = Unseen(found);
+                    lock (next) next.AddRange(fresh);
                 }
-                if (Prepare(method)) compiled++;
-                if (method.DeclaringType?.TypeInitializer is { } init) pending.Enqueue(init);
-                foreach (var reached in CodeReach.Reached(method)) pending.Enqueue(reached);
+                var helpers = Enumerable.Range(0, Math.Min(Workers, round.Count / 8)).Select(_ => StartWorker(Work)).ToArray();
+                Work();
+                foreach (var helper in helpers) helper.Join();
+                round = next;
             }
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
@@ -57,6 +61,53 @@ internal static class AheadCompiler
             // Compiling ahead only saves time later; whatever it misses is compiled at its first call as before.
             Log.Warning($"Compiling ahead stopped: {ex.Message}");
         }
+        return compiled;
+    }
+
+    /// <summary>Besides the task's own thread; a few, so a loading scene's own workers still get their share.</summary>
+    private static readonly int Workers = Math.Clamp(Environment.ProcessorCount / 4 - 1, 0, 2);
+
+    private static Thread StartWorker(Action work)
+    {
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                work();
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                Log.Warning($"Compiling ahead stopped: {ex.Message}");
+            }
+        })
+        { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "compiling ahead" };
+        thread.Start();
+        return thread;
+    }
+
+    private static List<MethodBase> Unseen(IEnumerable<MethodBase> methods)
+    {
+        var fresh = new List<MethodBase>();
+        lock (Gate)
+            foreach (var m in methods)
+                if (Seen.Add(m)) fresh.Add(m);
+        return fresh;
+    }
+
+    /// <summary>Compiles one method and adds what it reaches; true when it is the game's own and was compiled.</summary>
+    private static bool CompileOne(MethodBase method, List<MethodBase> reached)
+    {
+        if (!CodeReach.Ours(method.Module.Assembly))
+        {
+            // The framework's own code is precompiled, except where it is made for the game's types. Following it
+            // further (into the iterators and sorters it makes for value types) cost seconds of loading for a few
+            // milliseconds of the first frame.
+            if (method.IsGenericMethod || method.DeclaringType is { IsGenericType: true }) Prepare(method);
+            return false;
+        }
+        bool compiled = Prepare(method);
+        if (method.DeclaringType?.TypeInitializer is { } init) reached.Add(init);
+        reached.AddRange(CodeReach.Reached(method));
         return compiled;
     }
 

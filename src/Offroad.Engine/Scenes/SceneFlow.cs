@@ -121,7 +121,15 @@ internal sealed class SceneFlow
             _immediate = null;
             if (_background != null) DiscardBackground();
             var scene = new Scene(name, isLive: false, _loop);
-            if (BuildAll(scene, _builders[name])) SwitchTo(scene);
+            if (!BuildAll(scene, _builders[name])) return;
+            if (FrameLoop.Current.Rendering.Backend is { } backend)
+            {
+                // Uploaded before the switch, as a background load's scene is, so that what the upload releases
+                // goes back to the system with the build's garbage.
+                new RenderPreparation(scene).StepAll(backend);
+                FreedMemory.GiveBack();
+            }
+            SwitchTo(scene);
             return;
         }
         if (_background == null) return;
@@ -136,6 +144,13 @@ internal sealed class SceneFlow
                 bool prepared = load.Preparation.Step(backend);
                 // In a window the last uploads take a loading frame of their own, not the scene's first frame.
                 if (!prepared || backend != null) return;
+            }
+            if (!load.MemoryGivenBack && backend != null)
+            {
+                // A loading frame of its own, before the scene's first: the load's garbage goes back to the system.
+                load.MemoryGivenBack = true;
+                FreedMemory.GiveBack();
+                return;
             }
             if (WaitsForCompiledCode && !load.CompiledAhead(_loop.Clock.UnscaledDelta)) return;
             _background = null;

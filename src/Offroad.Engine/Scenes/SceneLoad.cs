@@ -17,6 +17,9 @@ public sealed class SceneLoad
     internal bool Built { get; set; }
     internal Rendering.RenderPreparation? Preparation { get; set; }
 
+    /// <summary>True once the load's freed memory was given back, in the loading frame before the switch.</summary>
+    internal bool MemoryGivenBack { get; set; }
+
     /// <summary>The worker compiling ahead what the scene will run (how many methods it compiled).</summary>
     internal Task<int>? Compiling { get; set; }
 
