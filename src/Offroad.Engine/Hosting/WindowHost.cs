@@ -187,8 +187,10 @@ public sealed class WindowHost : GameHost
     private void RenderFrame(string? finalScreenshot, bool userScreenshot)
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
         _renderer!.BeginFrame(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // Through the scene surface the window is filled (or cleared) once the cameras are done: a clear first
+        // would be a second pass over every pixel for the software rasteriser.
+        if (!_renderer.UsesSceneSurface) WindowClear.All(Raylib_cs.Color.Black);
         RenderSystem.Current.RenderAll();
         _renderer.EndFrame();
         _painter!.Draw(Loop);
