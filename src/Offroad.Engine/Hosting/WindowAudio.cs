@@ -24,25 +24,42 @@ internal sealed unsafe class WindowAudio : IAudioBackend
     private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioClip, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
     private readonly List<Sound> _aliases = new();
-    private readonly bool _enabled;
+    private Task<bool>? _opening;
+    private bool _enabled;
 
-    public WindowAudio(bool silent)
+    /// <param name="opening">The sound device being opened (<see cref="OpenDevice"/>); null for a silent run.</param>
+    public WindowAudio(Task<bool>? opening)
     {
-        if (silent)
-        {
-            Log.Info("sound is off for this run");
-            return;
-        }
-        Raylib.InitAudioDevice();
-        _enabled = Raylib.IsAudioDeviceReady();
-        if (!_enabled) Log.Warning("No sound device is available: the game runs silent.");
+        if (opening == null) Log.Info("sound is off for this run");
+        _opening = opening;
     }
 
-    public bool Enabled => _enabled;
+    /// <summary>
+    /// Opens the sound device on a worker once the window is open (asking the sound system, which may probe every
+    /// card it knows, while the window library sets up its graphics context crashed that setup now and then):
+    /// the window's thread goes on with its first frame meanwhile.
+    /// </summary>
+    public static Task<bool> OpenDevice() => Task.Run(bool () =>
+    {
+        Raylib.InitAudioDevice();
+        return Raylib.IsAudioDeviceReady();
+    });
+
+    public bool Enabled
+    {
+        get
+        {
+            if (_opening == null) return _enabled;
+            _enabled = _opening.GetAwaiter().GetResult();
+            _opening = null;
+            if (!_enabled) Log.Warning("No sound device is available: the game runs silent.");
+            return _enabled;
+        }
+    }
 
     public void Sync(AudioSystem system, bool worldSuspended)
     {
-        if (!_enabled) return;
+        if (!Enabled) return;
         var live = new HashSet<AudioSource>(system.Sources, ReferenceEqualityComparer.Instance);
         foreach (var gone in _voices.Keys.Where(s => !live.Contains(s)).ToArray())
         {
@@ -174,6 +191,6 @@ internal sealed unsafe class WindowAudio : IAudioBackend
         _aliases.Clear();
         foreach (var s in _sounds.Values) Raylib.UnloadSound(s);
         _sounds.Clear();
-        if (_enabled) Raylib.CloseAudioDevice();
+        if (Enabled) Raylib.CloseAudioDevice();
     }
 }

@@ -59,12 +59,17 @@ public sealed class WindowHost : GameHost
         Loop.MakeCurrent();
         WindowLibraryLog.Install();
         var fonts = WindowFonts.Prepare();
-        if (!OpenWindow())
+        bool opened = OpenWindow();
+        // Let go only now: a server that resets when its last client leaves refuses connections meanwhile, and
+        // the window library crashes on a refused one.
+        WindowPreflight.ReleaseDisplay();
+        if (!opened)
         {
             WindowFonts.Release(fonts);
             return false;
         }
         GraphicsLibraryPin.AfterWindowOpened();
+        var sound = _options.Silent ? null : WindowAudio.OpenDevice();
         try
         {
             Raylib.SetExitKey(RlKey.Null);
@@ -72,7 +77,7 @@ public sealed class WindowHost : GameHost
             Raylib.SetTargetFPS(Math.Max(0, _options.TargetFps));
             if (_options.Fullscreen) Raylib.ToggleFullscreen();
             if (_options.Quality is int q) QualitySettings.HoldLevel(q);
-            StartServices(fonts);
+            StartServices(fonts, sound);
             _open = true;
             RunFrames();
             return true;
@@ -80,6 +85,7 @@ public sealed class WindowHost : GameHost
         finally
         {
             _open = false;
+            _audio ??= new WindowAudio(sound);
             StopServices();
             Raylib.CloseWindow();
         }
@@ -99,6 +105,7 @@ public sealed class WindowHost : GameHost
         for (int attempt = 1; ; attempt++)
         {
             Raylib.SetConfigFlags(flags);
+            WindowPreflight.HoldDisplay();
             Raylib.InitWindow(Math.Max(320, _options.Width), Math.Max(240, _options.Height), _options.Title);
             if (Raylib.IsWindowReady()) return true;
             if (attempt == 2)
@@ -111,13 +118,13 @@ public sealed class WindowHost : GameHost
         }
     }
 
-    private void StartServices(Task<(RasterizedFont? Regular, RasterizedFont? Bold)> fonts)
+    private void StartServices(Task<(RasterizedFont? Regular, RasterizedFont? Bold)> fonts, Task<bool>? sound)
     {
         _gpu = new WindowGpuCache();
         _renderer = new WindowRenderer(_gpu);
         _fonts = new WindowFonts(fonts);
         _painter = new WindowUiPainter(_gpu, _fonts);
-        _audio = new WindowAudio(_options.Silent);
+        _audio = new WindowAudio(sound);
         _input = new RaylibInputSource();
         Loop.InputSource = _input;
         RenderSystem.Current.Backend = _renderer;
@@ -180,8 +187,10 @@ public sealed class WindowHost : GameHost
     private void RenderFrame(string? finalScreenshot, bool userScreenshot)
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
         _renderer!.BeginFrame(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // Through the scene surface the window is filled (or cleared) once the cameras are done: a clear first
+        // would be a second pass over every pixel for the software rasteriser.
+        if (!_renderer.UsesSceneSurface) WindowClear.All(Raylib_cs.Color.Black);
         RenderSystem.Current.RenderAll();
         _renderer.EndFrame();
         _painter!.Draw(Loop);

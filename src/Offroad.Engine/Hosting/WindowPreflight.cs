@@ -19,17 +19,64 @@ public static unsafe class WindowPreflight
     private const int GlxContextMajor = 0x2091, GlxContextMinor = 0x2092, GlxContextProfileMask = 0x9126, GlxCoreProfileBit = 0x1;
 
     private static volatile bool _xError;
+    private static IntPtr s_held;
+
+    // A reset takes a few milliseconds; a display still refusing after half a second is not coming back.
+    private const int HoldAttempts = 20;
+    private const int HoldRetryMilliseconds = 25;
 
     /// <summary>The full sentence for the player when no window can be opened.</summary>
     public static string Explain(string reason) => $"The window could not be opened: {reason}; {Hint}.";
 
     /// <summary>Why no window could be opened, or null when one can.</summary>
     public static string? Check() => OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()
-        ? CheckX(Environment.GetEnvironmentVariable("DISPLAY"))
+        ? CheckX(Environment.GetEnvironmentVariable("DISPLAY"), holdOpen: true)
         : null;
 
+    /// <summary>
+    /// Makes sure the display has a client of ours while the window library connects (the check's, or a new one,
+    /// tried again while a reset after another program's last window refuses it); <see cref="ReleaseDisplay"/> ends it.
+    /// </summary>
+    public static void HoldDisplay()
+    {
+        if (!(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) || Volatile.Read(ref s_held) != IntPtr.Zero) return;
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrWhiteSpace(display)) return;
+        for (int attempt = 0; attempt < HoldAttempts; attempt++)
+        {
+            IntPtr dpy;
+            try
+            {
+                dpy = XOpenDisplay(display);
+            }
+            catch (DllNotFoundException)
+            {
+                return;
+            }
+            if (dpy != IntPtr.Zero)
+            {
+                ReleaseDisplay(Interlocked.Exchange(ref s_held, dpy));
+                return;
+            }
+            Thread.Sleep(HoldRetryMilliseconds);
+        }
+    }
+
+    /// <summary>Closes the display connection a passed check kept open (once the window has its own).</summary>
+    public static void ReleaseDisplay()
+    {
+        ReleaseDisplay(Interlocked.Exchange(ref s_held, IntPtr.Zero));
+    }
+
+    private static void ReleaseDisplay(IntPtr held)
+    {
+        if (held != IntPtr.Zero) XCloseDisplay(held);
+    }
+
     /// <summary>Why the X display named could not give the game its window, or null when it can.</summary>
-    public static string? CheckX(string? display)
+    /// <param name="holdOpen">On success, keep the connection until <see cref="ReleaseDisplay"/>: a display server
+    /// whose last client leaves resets itself and refuses connections while it does, the window's among them.</param>
+    public static string? CheckX(string? display, bool holdOpen = false)
     {
         if (string.IsNullOrWhiteSpace(display)) return "there is no display (DISPLAY is not set)";
         IntPtr dpy;
@@ -43,9 +90,12 @@ public static unsafe class WindowPreflight
         }
         if (dpy == IntPtr.Zero) return $"the display '{display}' cannot be reached";
         var previous = XSetErrorHandler(&OnXError);
+        bool passed = false;
         try
         {
-            return CheckOpenGl(dpy);
+            string? reason = CheckOpenGl(dpy);
+            passed = reason == null;
+            return reason;
         }
         catch (DllNotFoundException)
         {
@@ -59,7 +109,8 @@ public static unsafe class WindowPreflight
         {
             XSync(dpy, 0);
             XSetErrorHandler(previous);
-            XCloseDisplay(dpy);
+            if (holdOpen && passed) ReleaseDisplay(Interlocked.Exchange(ref s_held, dpy));
+            else XCloseDisplay(dpy);
         }
     }
 

@@ -36,6 +36,7 @@ internal sealed class WindowRenderer : IRenderBackend, IDisposable
     private RenderTexture2D _sceneTarget;
     private bool _hasSceneTarget;
     private bool _useSceneTarget;
+    private bool _sceneTargetDrawn;
     private int _screenW, _screenH;
 
     public WindowRenderer(WindowGpuCache gpu)
@@ -64,12 +65,19 @@ internal sealed class WindowRenderer : IRenderBackend, IDisposable
     public int SceneWidth => _useSceneTarget ? _sceneTarget.Texture.Width : _screenW;
     public int SceneHeight => _useSceneTarget ? _sceneTarget.Texture.Height : _screenH;
 
+    /// <summary>
+    /// True when this frame's cameras draw into the scene surface: the window is then filled by
+    /// <see cref="EndFrame"/> and needs no clear of its own.
+    /// </summary>
+    public bool UsesSceneSurface => _useSceneTarget;
+
     /// <summary>Starts a frame: the scene surface follows the window size and the render scale.</summary>
     public void BeginFrame(int screenW, int screenH)
     {
         _screenW = Math.Max(1, screenW);
         _screenH = Math.Max(1, screenH);
         _state.BeginFrame();
+        _sceneTargetDrawn = false;
         float scale = Math.Clamp(QualitySettings.RenderScale, 0.25f, 1f);
         _useSceneTarget = scale < 0.999f;
         if (!_useSceneTarget) return;
@@ -81,18 +89,26 @@ internal sealed class WindowRenderer : IRenderBackend, IDisposable
         _hasSceneTarget = true;
         // A fresh surface holds garbage until a camera clears it.
         Raylib.BeginTextureMode(_sceneTarget);
-        Raylib.ClearBackground(RlColor.Black);
+        WindowClear.All(RlColor.Black);
         Raylib.EndTextureMode();
     }
 
-    /// <summary>Puts the scene surface on the window (before the interface is drawn over it).</summary>
+    /// <summary>
+    /// Puts the scene surface on the window (before the interface is drawn over it), or clears the window when no
+    /// camera drew into the surface this frame, as a frame without the surface shows.
+    /// </summary>
     public void EndFrame()
     {
         if (!_useSceneTarget) return;
-        var src = new Rectangle(0, 0, _sceneTarget.Texture.Width, -_sceneTarget.Texture.Height);
-        // Copied, not blended: the surface's alpha is lowered wherever something see-through was drawn, and
-        // blending it over the cleared window would darken those places (and costs a read of every pixel).
         Rlgl.DrawRenderBatchActive();
+        if (!_sceneTargetDrawn)
+        {
+            WindowClear.All(RlColor.Black);
+            return;
+        }
+        // Copied, not blended: the surface's alpha is lowered wherever something see-through was drawn, and
+        // blending it would darken those places (and costs a read of every pixel).
+        var src = new Rectangle(0, 0, _sceneTarget.Texture.Width, -_sceneTarget.Texture.Height);
         Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(_sceneTarget.Texture, src, new Rectangle(0, 0, _screenW, _screenH), Vector2.Zero, 0f, RlColor.White);
         Rlgl.DrawRenderBatchActive();
@@ -104,7 +120,11 @@ internal sealed class WindowRenderer : IRenderBackend, IDisposable
         bool intoTexture = camera.TargetTexture != null || _useSceneTarget;
         RenderTexture2D target = default;
         if (camera.TargetTexture != null) target = _gpu.Target(camera.TargetTexture);
-        else if (_useSceneTarget) target = _sceneTarget;
+        else if (_useSceneTarget)
+        {
+            target = _sceneTarget;
+            _sceneTargetDrawn = true;
+        }
         if (intoTexture) Raylib.BeginTextureMode(target);
         int w = intoTexture ? target.Texture.Width : _screenW;
         int h = intoTexture ? target.Texture.Height : _screenH;
@@ -216,16 +236,16 @@ internal sealed class WindowRenderer : IRenderBackend, IDisposable
         switch (camera.ClearFlags)
         {
             case CameraClearFlags.Skybox:
-                Raylib.ClearBackground(ToRl(camera.BackgroundColor));
+                WindowClear.All(ToRl(camera.BackgroundColor));
                 var sky = camera.GetComponent<Skybox>();
                 return sky != null && sky.IsActiveAndEnabled && sky.Material != null ? sky.Material : RenderSettings.Skybox;
             case CameraClearFlags.SolidColor:
-                Raylib.ClearBackground(ToRl(camera.BackgroundColor));
+                WindowClear.All(ToRl(camera.BackgroundColor));
                 break;
             case CameraClearFlags.Depth:
                 // glClear honours the colour mask: this clears depth only.
                 Rlgl.ColorMask(false, false, false, false);
-                Raylib.ClearBackground(RlColor.Black);
+                WindowClear.All(RlColor.Black);
                 Rlgl.ColorMask(true, true, true, true);
                 break;
         }

@@ -95,6 +95,7 @@ internal static class AheadCompiler
     }
 
     /// <summary>Compiles one method and adds what it reaches; true when it is the game's own and was compiled.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Only the game's own types get here, and trimming keeps the game's assemblies whole, static constructors included.")]
     private static bool CompileOne(MethodBase method, List<MethodBase> reached)
     {
         if (!CodeReach.Ours(method.Module.Assembly))
