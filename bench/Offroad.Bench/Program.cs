@@ -17,6 +17,8 @@ using Offroad.Bench.Core;
 //   LEVELS (e.g. 1 or 1,5) measures only those, for a profiler
 // xvfb-run -a dotnet run -c Release --project bench/Offroad.Bench -- --scene-costs [SCENE [ROUNDS [NAME...]]]
 //   a scene's frame at Low and Ultra without its interface, without its cameras, with neither, and with renderers hidden by name
+// xvfb-run -a dotnet run -c Release --project bench/Offroad.Bench -- --scene-draws [SCENE]
+//   what a scene's cameras draw at Low and Ultra: renderers, draws and triangles by group of renderer names
 if (args.Length > 0 && args[0] == "--mirror-frames")
 {
     Offroad.Bench.EffectsMirrorBench.Run(args.Skip(1).ToArray());
@@ -35,6 +37,11 @@ if (args.Length > 0 && args[0] == "--gameplay-frames")
 if (args.Length > 0 && args[0] == "--scene-costs")
 {
     Offroad.Bench.Gameplay.SceneCostProbe.Run(args.Skip(1).ToArray());
+    return;
+}
+if (args.Length > 0 && args[0] == "--scene-draws")
+{
+    Offroad.Bench.Gameplay.SceneDrawsProbe.Run(args.Skip(1).ToArray());
     return;
 }
 if (args.Length > 0 && args[0] == "--first-minute")

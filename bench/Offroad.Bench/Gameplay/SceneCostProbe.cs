@@ -58,10 +58,13 @@ public static class SceneCostProbe
         };
         var off = new List<Action>();
         var cpuAt = new List<double>();
+        // The main thread alone submits every draw: its share tells submitting apart from the rasteriser's threads.
+        var mainAt = new List<double>();
         host.Drawn += h =>
         {
             long i = h.FrameCount - 1;
             cpuAt.Add(InterleavedLevels.ProcessCpuMilliseconds());
+            mainAt.Add(ThreadCpu.MainMilliseconds());
             if (i == MenuFrames && scene != SceneNames.MainMenu) SceneRegistry.LoadInBackground(scene);
             if (switched < 0) return;
             int next = (int)(i + 1 - switched - SettleFrames);
@@ -93,6 +96,7 @@ public static class SceneCostProbe
 
         var samples = new Dictionary<(int, int), List<double>>();
         var cpu = new Dictionary<(int, int), List<double>>();
+        var main = new Dictionary<(int, int), List<double>>();
         for (int k = 0; k < cases.Count; k++)
         {
             int from = (int)switched + SettleFrames + k * block + WarmUp;
@@ -100,6 +104,8 @@ public static class SceneCostProbe
             list.AddRange(host.FrameTimes.Skip(from).Take(Measured));
             if (!cpu.TryGetValue(cases[k], out var perFrame)) cpu[cases[k]] = perFrame = new List<double>();
             if (from + Measured - 1 < cpuAt.Count) perFrame.Add((cpuAt[from + Measured - 1] - cpuAt[from - 1]) / Measured);
+            if (!main.TryGetValue(cases[k], out var mainPerFrame)) main[cases[k]] = mainPerFrame = new List<double>();
+            if (from + Measured - 1 < mainAt.Count) mainPerFrame.Add((mainAt[from + Measured - 1] - mainAt[from - 1]) / Measured);
         }
         Console.WriteLine($"{scene}, 1280x720, {rounds} rounds, {Measured} frames a block after {WarmUp} ({loadBefore} before, {InterleavedLevels.MachineLoad()} after)");
         foreach (int level in Levels)
@@ -108,9 +114,9 @@ public static class SceneCostProbe
             for (int s = 0; s < setups.Count; s++)
                 Console.Write(string.Create(CultureInfo.InvariantCulture, $"  {setups[s]} {Median(samples[(level, s)]):0.00}"));
             Console.WriteLine(" ms (medians)");
-            Console.Write($"          CPU");
+            Console.Write($"          CPU, main thread");
             for (int s = 0; s < setups.Count; s++)
-                Console.Write(string.Create(CultureInfo.InvariantCulture, $"  {setups[s]} {Median(cpu[(level, s)]):0.0}"));
+                Console.Write(string.Create(CultureInfo.InvariantCulture, $"  {setups[s]} {Median(cpu[(level, s)]):0.0}, {Median(main[(level, s)]):0.0}"));
             Console.WriteLine(" ms a frame");
         }
     }

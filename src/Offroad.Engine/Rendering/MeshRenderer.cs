@@ -90,14 +90,23 @@ public sealed class MeshRenderer : Behaviour
 
     public float DistantFrom { get; set; } = float.PositiveInfinity;
 
-    /// <summary>The mesh a camera at this point draws: the distant stand-in far enough away, else the mesh.</summary>
+    /// <summary>A stand-in between the mesh and the distant one, drawn from <see cref="MiddleFrom"/> metres (times the detail distance).</summary>
+    public Mesh? MiddleMesh { get; set; }
+
+    public float MiddleFrom { get; set; } = float.PositiveInfinity;
+
+    /// <summary>The mesh a camera at this point draws: the distant stand-in far enough away, the middle one nearer, else the mesh.</summary>
     public Mesh? MeshSeenFrom(Vector3 eye)
     {
-        if (DistantMesh == null || !float.IsFinite(DistantFrom)) return Mesh;
+        bool distant = DistantMesh != null && float.IsFinite(DistantFrom);
+        bool middle = MiddleMesh != null && float.IsFinite(MiddleFrom);
+        if (!distant && !middle) return Mesh;
         var b = WorldBounds;
-        var d = Vector3.Max(Vector3.Abs(eye - b.Center) - b.Extents, Vector3.Zero);
-        float from = DistantFrom * QualitySettings.Current.DetailDistance;
-        return d.LengthSquared() >= from * from ? DistantMesh : Mesh;
+        float d2 = Vector3.Max(Vector3.Abs(eye - b.Center) - b.Extents, Vector3.Zero).LengthSquared();
+        float scale = QualitySettings.Current.DetailDistance;
+        if (distant && d2 >= DistantFrom * scale * DistantFrom * scale) return DistantMesh;
+        if (middle && d2 >= MiddleFrom * scale * MiddleFrom * scale) return MiddleMesh;
+        return Mesh;
     }
 
     internal IReadOnlyList<Material?> MaterialSlots => _shared;

@@ -29,6 +29,7 @@ public sealed class RenderPreparation
                 {
                     if (m == null) continue;
                     if (seen.Add(new Item(mesh, m))) _items.Add(new Item(mesh, m));
+                    if (r.MiddleMesh is { TriangleCount: > 0 } middle && seen.Add(new Item(middle, m))) _items.Add(new Item(middle, m));
                     if (r.DistantMesh is { TriangleCount: > 0 } far && seen.Add(new Item(far, m))) _items.Add(new Item(far, m));
                 }
             }

@@ -14,13 +14,20 @@ internal static class ShaderSources
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 _MainTex_ST;
+        uniform vec3 viewPos;
+        uniform vec4 fogParams;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 clipPos;
+        out float fragFog;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            // How much of the surface shows through the fog: it changes so slowly across a triangle that a
+            // pixel's own would differ by less than a step of colour, and every pixel is spared the exponential.
+            float f = fogParams.a * length(viewPos - fragPosition);
+            fragFog = exp(-f * f);
             vec4 st = _MainTex_ST;
             if (st.x == 0.0 && st.y == 0.0) st = vec4(1.0, 1.0, 0.0, 0.0);
             fragTexCoord = vertexTexCoord * st.xy + st.zw;
@@ -67,6 +74,7 @@ internal static class ShaderSources
         uniform vec3 lightPos[8];
         uniform vec3 lightColor[8];
         uniform float lightRange[8];
+        in float fragFog;
 
         vec3 lightAt(vec3 p, vec3 n, vec3 v, float gloss, out vec3 specular)
         {
@@ -80,12 +88,11 @@ internal static class ShaderSources
             return light;
         }
 
-        vec3 applyFog(vec3 col, vec3 p)
+        vec3 applyFog(vec3 col)
         {
-            // Without fog (indoors) every pixel skips the distance and the exponential.
+            // Without fog (indoors) every pixel skips the mix.
             if (fogParams.a <= 0.0) return col;
-            float f = fogParams.a * length(viewPos - p);
-            return mix(fogParams.rgb, col, exp(-f * f));
+            return mix(fogParams.rgb, col, fragFog);
         }
         """;
 
@@ -109,7 +116,7 @@ internal static class ShaderSources
             vec3 specular;
             vec3 light = lightAt(fragPosition, n, v, _Glossiness, specular);
             vec3 col = base.rgb * light + specular + _EmissionColor.rgb;
-            finalColor = vec4(applyFog(col, fragPosition), base.a);
+            finalColor = vec4(applyFog(col), base.a);
         }
         """;
 
@@ -148,7 +155,7 @@ internal static class ShaderSources
             vec3 specular;
             vec3 light = lightAt(fragPosition, n, v, 0.0, specular);
             vec3 col = mix(base.rgb * light, reflection * base.rgb, clamp(_ReflectionStrength, 0.0, 1.0));
-            finalColor = vec4(applyFog(col, fragPosition), base.a);
+            finalColor = vec4(applyFog(col), base.a);
         }
         """;
 
@@ -180,7 +187,7 @@ internal static class ShaderSources
             vec3 light = lightAt(fragPosition, n, v, 0.9, specular);
             float fresnel = pow(1.0 - max(dot(n, v), 0.0), 3.0);
             vec3 col = mix(base.rgb * light, ambientSky * 1.1, fresnel * 0.6) + specular;
-            finalColor = vec4(applyFog(col, fragPosition), clamp(base.a + fresnel * 0.3, 0.0, 1.0));
+            finalColor = vec4(applyFog(col), clamp(base.a + fresnel * 0.3, 0.0, 1.0));
         }
         """;
 

@@ -40,6 +40,30 @@ public class DistantMeshTests
         Assert.Same(distant ? far : near, prop.MeshSeenFrom(eye));
     }
 
+    [Theory]
+    [InlineData(5, 20f, "near")]
+    [InlineData(5, 31f, "middle")]
+    [InlineData(5, 99f, "middle")]
+    [InlineData(5, 101f, "far")]
+    [InlineData(1, 14f, "near")] // Low halves both distances
+    [InlineData(1, 16f, "middle")]
+    [InlineData(1, 51f, "far")]
+    public void A_middle_stand_in_is_drawn_between_its_distance_and_the_distant_one_s(int level, float distance, string expected)
+    {
+        var host = new HeadlessHost();
+        QualitySettings.SetQualityLevel(level);
+        var near = Meshes.Box(2, 2, 2);
+        var middle = Meshes.Box(2, 2, 2);
+        var far = Meshes.Box(2, 2, 2);
+        var prop = Prop(near, far);
+        prop.MiddleMesh = middle;
+        prop.MiddleFrom = 30f;
+        host.Frame();
+
+        var seen = prop.MeshSeenFrom(new Vector3(1f + distance, 0f, 0f));
+        Assert.Same(expected switch { "near" => near, "middle" => middle, _ => far }, seen);
+    }
+
     [Fact]
     public void A_camera_far_away_counts_the_stand_in_s_triangles_and_without_one_the_mesh_is_drawn_at_any_distance()
     {

@@ -4,78 +4,160 @@ using Offroad.Engine.Rendering;
 namespace Offroad.Scenes.Gameplay.Outdoor;
 
 /// <summary>
-/// The ground chunks' stand-ins for the distance: the same heights sampled every <see cref="Step"/> cells inside
-/// the chunk, while its border keeps every vertex of the full chunk. Whatever its neighbour draws, near or distant,
-/// the two meet on the same edge heights, so no crack opens between them. Every vertex lies on the collision grid.
+/// The ground chunks' stand-ins for the middle and the far distance: the chunk's grid thinned wherever the ground
+/// is flat enough that leaving vertices out moves the surface less than a tolerance (right triangles halved only
+/// where needed, so no crack opens inside a chunk), while the border keeps every vertex of the full chunk: whatever
+/// its neighbour draws, the two meet on the same edge heights. The tolerances keep the difference under a pixel
+/// from where each stand-in takes over. Every vertex lies on the collision grid, shaded as the near chunk's.
 /// </summary>
 public static class DistantGroundArt
 {
-    /// <summary>Cells of the full grid per cell of the coarse one.</summary>
-    public const int Step = 2;
-
-    /// <summary>Metres from the camera to a chunk's bounds (times the level's detail distance) where the stand-in takes over.</summary>
+    /// <summary>Metres from the camera to a chunk's bounds (times the level's detail distance) where each stand-in takes over.</summary>
+    public const float MiddleFrom = 40f;
     public const float DistantFrom = 160f;
 
-    /// <summary>One stand-in per chunk of <see cref="TerrainArt.Chunks"/>, in the same order and the same space.</summary>
-    public static List<Mesh> Chunks(OutdoorLandscape land)
+    /// <summary>
+    /// How far (metres, up or down) a stand-in may leave the full grid anywhere: three quarters of a pixel of the
+    /// 62° view at 720 rows, seen from where it takes over (a pixel there spans 0.0017 of the distance).
+    /// </summary>
+    public const float MiddleTolerance = 0.05f;
+    public const float DistantTolerance = 0.2f;
+
+    /// <summary>Both stand-ins of every chunk of <see cref="TerrainArt.Chunks"/>, in the same order and the same space.</summary>
+    public static (List<Mesh> Middle, List<Mesh> Distant) Chunks(OutdoorLandscape land)
     {
-        var list = new List<Mesh>();
+        var middle = new List<Mesh>();
+        var distant = new List<Mesh>();
         for (int ci = 0; ci < OutdoorLandscape.Cells; ci += TerrainArt.ChunkCells)
             for (int cj = 0; cj < OutdoorLandscape.Cells; cj += TerrainArt.ChunkCells)
-                list.Add(new ChunkBuilder(land, ci, cj).Build($"Ground {ci / TerrainArt.ChunkCells},{cj / TerrainArt.ChunkCells} far"));
-        return list;
+            {
+                var chunk = new ThinnedChunk(land.Heights, ci, cj);
+                string name = $"Ground {ci / TerrainArt.ChunkCells},{cj / TerrainArt.ChunkCells}";
+                middle.Add(chunk.Build(MiddleTolerance, name + " mid"));
+                distant.Add(chunk.Build(DistantTolerance, name + " far"));
+            }
+        return (middle, distant);
     }
 
-    private sealed class ChunkBuilder(OutdoorLandscape land, int ci, int cj)
+    /// <summary>One chunk of a height grid (corner at grid point ci, cj) thinned to a tolerance.</summary>
+    public static Mesh Thinned(float[,] heights, int ci, int cj, float tolerance, string name) =>
+        new ThinnedChunk(heights, ci, cj).Build(tolerance, name);
+
+    /// <summary>
+    /// One chunk as a tree of right triangles, each halved through the middle of its long side. A middle vertex's
+    /// error is the larger of its two triangles' own (how far the ground they cover lies from them) and the errors
+    /// of the vertices their halves would add: a triangle splits where its middle vertex's error passes the
+    /// tolerance, and the triangle across the long side shares that vertex, so it splits too.
+    /// </summary>
+    private sealed class ThinnedChunk
     {
         private const int N = TerrainArt.ChunkCells;
+        private readonly float[,] _heights;
+        private readonly int _ci, _cj;
+        private readonly float[,] _error = new float[N + 1, N + 1];
         private readonly Dictionary<(int, int), int> _index = new();
         private readonly List<Vector3> _v = new();
         private readonly List<Vector3> _n = new();
         private readonly List<Vector2> _uv = new();
         private readonly List<int> _t = new();
-        private readonly List<int> _ring = new();
 
-        public Mesh Build(string name)
+        public ThinnedChunk(float[,] heights, int ci, int cj)
         {
-            for (int b = 0; b < N; b += Step)
-                for (int a = 0; a < N; a += Step)
-                {
-                    bool border = a == 0 || b == 0 || a + Step == N || b + Step == N;
-                    if (border) Fan(a, b);
-                    else
-                    {
-                        int v00 = At(a, b), v10 = At(a + Step, b), v01 = At(a, b + Step), v11 = At(a + Step, b + Step);
-                        // The full grid's diagonal, as in the near chunk.
-                        Tri(v00, v01, v10);
-                        Tri(v10, v01, v11);
-                    }
-                }
+            _heights = heights;
+            _ci = ci;
+            _cj = cj;
+            Errors();
+        }
+
+        public Mesh Build(float tolerance, string name)
+        {
+            _index.Clear();
+            _v.Clear();
+            _n.Clear();
+            _uv.Clear();
+            _t.Clear();
+            // The chunk's two halves share the full grid's diagonal, from (0, N) to (N, 0).
+            Emit((0, N), (N, 0), (0, 0), tolerance);
+            Emit((N, 0), (0, N), (N, N), tolerance);
             return new Mesh(name) { Vertices = _v.ToArray(), Normals = _n.ToArray(), UV = _uv.ToArray(), Triangles = _t.ToArray() };
         }
 
         /// <summary>
-        /// A coarse cell on the chunk's border: a fan from its middle over its outline, which has every full-grid
-        /// vertex along the sides on the border and only the corners elsewhere. The outline is convex seen from above.
+        /// Errors of every middle vertex, the smallest triangles first, so halves are final before their parents read
+        /// them. A triangle's own error is the farthest any grid point it covers lies from its plane.
         /// </summary>
-        private void Fan(int a, int b)
+        private void Errors()
         {
-            _ring.Clear();
-            // Round the cell with the winding of the near chunk: up along a, across along b, back down, back across.
-            Side(a, b, 0, 1, a == 0);
-            Side(a, b + Step, 1, 0, b + Step == N);
-            Side(a + Step, b + Step, 0, -1, a + Step == N);
-            Side(a + Step, b, -1, 0, b == 0);
-            int centre = At(a + Step / 2, b + Step / 2);
-            for (int k = 0; k < _ring.Count; k++) Tri(centre, _ring[k], _ring[(k + 1) % _ring.Count]);
+            var levels = new List<List<((int, int) A, (int, int) B, (int, int) C)>>();
+            void Collect((int, int) a, (int, int) b, (int, int) c, int level)
+            {
+                if (!Splits(a, b)) return;
+                while (levels.Count <= level) levels.Add(new());
+                levels[level].Add((a, b, c));
+                var m = Middle(a, b);
+                Collect(a, c, m, level + 1);
+                Collect(c, b, m, level + 1);
+            }
+            Collect((0, N), (N, 0), (0, 0), 0);
+            Collect((N, 0), (0, N), (N, N), 0);
+            for (int level = levels.Count - 1; level >= 0; level--)
+                foreach (var (a, b, c) in levels[level])
+                {
+                    var m = Middle(a, b);
+                    // The border keeps every vertex: the neighbouring chunk draws all of them.
+                    float own = OnBorder(m) ? float.PositiveInfinity : Deviation(a, b, c);
+                    float e = MathF.Max(_error[m.Item1, m.Item2], own);
+                    if (Splits(a, c)) e = MathF.Max(e, Error(Middle(a, c)));
+                    if (Splits(c, b)) e = MathF.Max(e, Error(Middle(c, b)));
+                    _error[m.Item1, m.Item2] = e;
+                }
         }
 
-        /// <summary>The outline's points from a corner towards the next one (that one excluded).</summary>
-        private void Side(int a, int b, int da, int db, bool fine)
+        /// <summary>How far, up or down, the grid's heights inside a triangle lie from the flat triangle.</summary>
+        private float Deviation((int X, int Z) a, (int X, int Z) b, (int X, int Z) c)
         {
-            int stride = fine ? 1 : Step;
-            for (int k = 0; k < Step; k += stride) _ring.Add(At(a + da * k, b + db * k));
+            int area = (b.X - a.X) * (c.Z - a.Z) - (b.Z - a.Z) * (c.X - a.X);
+            float ha = H(a), hb = H(b), hc = H(c), worst = 0f;
+            for (int x = Math.Min(a.X, Math.Min(b.X, c.X)); x <= Math.Max(a.X, Math.Max(b.X, c.X)); x++)
+                for (int z = Math.Min(a.Z, Math.Min(b.Z, c.Z)); z <= Math.Max(a.Z, Math.Max(b.Z, c.Z)); z++)
+                {
+                    // Barycentric weights times the doubled area; all of one sign inside.
+                    int wa = (b.X - x) * (c.Z - z) - (b.Z - z) * (c.X - x);
+                    int wb = (c.X - x) * (a.Z - z) - (c.Z - z) * (a.X - x);
+                    int wc = area - wa - wb;
+                    if (area > 0 ? wa < 0 || wb < 0 || wc < 0 : wa > 0 || wb > 0 || wc > 0) continue;
+                    float flat = (wa * ha + wb * hb + wc * hc) / area;
+                    worst = MathF.Max(worst, MathF.Abs(H((x, z)) - flat));
+                }
+            return worst;
         }
+
+        private void Emit((int, int) a, (int, int) b, (int, int) c, float tolerance)
+        {
+            if (Splits(a, b) && Error(Middle(a, b)) > tolerance)
+            {
+                var m = Middle(a, b);
+                Emit(a, c, m, tolerance);
+                Emit(c, b, m, tolerance);
+                return;
+            }
+            int ia = At(a), ib = At(b), ic = At(c);
+            // Every face up, as the near chunk's: counter-clockwise seen from above in grid terms (x by a, z by b).
+            long cross = (long)(b.Item1 - a.Item1) * (c.Item2 - a.Item2) - (long)(b.Item2 - a.Item2) * (c.Item1 - a.Item1);
+            if (cross < 0) Tri(ia, ib, ic);
+            else Tri(ia, ic, ib);
+        }
+
+        /// <summary>A long side splits where its middle is a vertex of the grid.</summary>
+        private static bool Splits((int, int) a, (int, int) b) => ((a.Item1 + b.Item1) & 1) == 0 && ((a.Item2 + b.Item2) & 1) == 0;
+
+        private static (int, int) Middle((int, int) a, (int, int) b) => ((a.Item1 + b.Item1) / 2, (a.Item2 + b.Item2) / 2);
+
+        private static bool OnBorder((int, int) p) => p.Item1 == 0 || p.Item2 == 0 || p.Item1 == N || p.Item2 == N;
+
+        private float Error((int, int) p) => _error[p.Item1, p.Item2];
+
+        private float H((int, int) p) => _heights[_ci + p.Item1, _cj + p.Item2];
 
         private void Tri(int x, int y, int z)
         {
@@ -84,18 +166,17 @@ public static class DistantGroundArt
             _t.Add(z);
         }
 
-        /// <summary>The vertex at a corner of the full grid (chunk-relative), made once.</summary>
-        private int At(int a, int b)
+        /// <summary>The vertex at a corner of the full grid (chunk-relative), made once, shaded as the near chunk's.</summary>
+        private int At((int, int) p)
         {
-            if (_index.TryGetValue((a, b), out int index)) return index;
-            var h = land.Heights;
+            if (_index.TryGetValue(p, out int index)) return index;
             int cells = OutdoorLandscape.Cells;
             float cs = OutdoorLandscape.CellSize;
-            int i = ci + a, j = cj + b;
+            int i = _ci + p.Item1, j = _cj + p.Item2;
             index = _v.Count;
-            _index[(a, b)] = index;
-            _v.Add(new Vector3(i * cs, h[i, j], j * cs));
-            _n.Add(TerrainArt.Normal(h, i, j));
+            _index[p] = index;
+            _v.Add(new Vector3(i * cs, _heights[i, j], j * cs));
+            _n.Add(TerrainArt.Normal(_heights, i, j));
             _uv.Add(new Vector2(i / (float)cells, j / (float)cells));
             return index;
         }

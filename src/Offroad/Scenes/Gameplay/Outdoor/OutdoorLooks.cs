@@ -11,10 +11,11 @@ namespace Offroad.Scenes.Gameplay.Outdoor;
 /// </summary>
 public sealed class OutdoorLooks
 {
-    private OutdoorLooks(List<Mesh> ground, List<Mesh> distantGround, Texture2D groundTexture, List<(PropArt.Layer, Mesh, Mesh)> props, List<OutdoorDetail.Piece> detail,
+    private OutdoorLooks(List<Mesh> ground, List<Mesh> middleGround, List<Mesh> distantGround, Texture2D groundTexture, List<(PropArt.Layer, Mesh, Mesh)> props, List<OutdoorDetail.Piece> detail,
         Mesh water, (List<Texture2D> Frames, List<Texture2D> Normals) river)
     {
         Ground = ground;
+        MiddleGround = middleGround;
         DistantGround = distantGround;
         GroundTexture = groundTexture;
         Props = props;
@@ -25,6 +26,9 @@ public sealed class OutdoorLooks
     }
 
     public List<Mesh> Ground { get; }
+
+    /// <summary>The chunks' thinned stand-ins for the middle distance, in the same order.</summary>
+    public List<Mesh> MiddleGround { get; }
 
     /// <summary>The chunks' coarser stand-ins for the distance, in the same order.</summary>
     public List<Mesh> DistantGround { get; }
@@ -43,7 +47,7 @@ public sealed class OutdoorLooks
         var detail = Task.Run(() => OutdoorDetail.Build(land));
         var props = Task.Run(() => PropArt.Build(land.Props));
         var ground = TerrainArt.Chunks(land);
-        var distantGround = DistantGroundArt.Chunks(land);
+        var (middleGround, distantGround) = DistantGroundArt.Chunks(land);
         var texture = TerrainArt.Paint(land);
         // Only a host that draws makes the looks, and it uploads the ground's texture at its first frame: painted
         // here, beside the detail, it is not painted then.
@@ -51,7 +55,7 @@ public sealed class OutdoorLooks
         var water = RiverSurface(land);
         var river = WaterFlipBook.Generate(frameCount: 12, size: 128, seed: 11);
         painted.GetAwaiter().GetResult();
-        var looks = new OutdoorLooks(ground, distantGround, texture, props.GetAwaiter().GetResult(), detail.GetAwaiter().GetResult(), water, river);
+        var looks = new OutdoorLooks(ground, middleGround, distantGround, texture, props.GetAwaiter().GetResult(), detail.GetAwaiter().GetResult(), water, river);
         looks.DrawnOnly();
         return looks;
     }
@@ -59,7 +63,7 @@ public sealed class OutdoorLooks
     /// <summary>Nothing but the renderer reads these meshes: once on the GPU, their arrays are not kept twice.</summary>
     private void DrawnOnly()
     {
-        IEnumerable<Mesh?> all = [.. Ground, .. DistantGround, .. Props.SelectMany(p => new[] { p.Mesh, p.Distant }), .. Detail.SelectMany(d => new[] { d.Near, d.Far }), Water];
+        IEnumerable<Mesh?> all = [.. Ground, .. MiddleGround, .. DistantGround, .. Props.SelectMany(p => new[] { p.Mesh, p.Distant }), .. Detail.SelectMany(d => new[] { d.Near, d.Far }), Water];
         foreach (var mesh in all)
             if (mesh != null) mesh.ReleaseAfterUpload = true;
     }

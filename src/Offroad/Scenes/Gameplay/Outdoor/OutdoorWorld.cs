@@ -43,6 +43,8 @@ public static class OutdoorWorld
             var chunk = looks.Ground[i];
             var drawn = SceneArt.Draw(ground.Transform, chunk.Name, chunk, groundMaterial, castShadows: false)?.GetComponent<MeshRenderer>();
             if (drawn == null) continue;
+            drawn.MiddleMesh = looks.MiddleGround[i];
+            drawn.MiddleFrom = DistantGroundArt.MiddleFrom;
             drawn.DistantMesh = looks.DistantGround[i];
             drawn.DistantFrom = DistantGroundArt.DistantFrom;
         }
