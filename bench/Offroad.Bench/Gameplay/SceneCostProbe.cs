@@ -13,9 +13,10 @@ namespace Offroad.Bench.Gameplay;
 
 /// <summary>
 /// What a window frame of a scene spends its time on, at Low and at Ultra: the whole frame, the frame without the
-/// interface, without the scene's cameras, with neither (the window's clear, copy and present: the floor no level
-/// can go under), and with chosen renderers hidden (names given after the scene, a leading part of the object's
-/// name each). Set-ups and levels alternate in shuffled blocks. Run under a display.
+/// interface, without the scene's cameras, with neither (the window's clear and present: the floor no level can go
+/// under; with no camera drawing, the scene surface is not copied), and with chosen renderers hidden (names given
+/// after the scene, a leading part of the object's name each), in wall time and in the process's CPU time a frame.
+/// Set-ups and levels alternate in shuffled blocks. Run under a display.
 /// </summary>
 public static class SceneCostProbe
 {
