@@ -39,6 +39,8 @@ if (windowCheck != null)
     {
         Width = settings.Width, Height = settings.Height, Fullscreen = settings.Fullscreen, Quality = settings.Quality,
         ScreenshotPath = settings.ScreenshotPath, Seconds = settings.Seconds, DataDir = dataDir,
+        // The game ends with its window: reading the landscape back from the GPU would only cost the exit tens of MB.
+        ReadBackOnClose = false,
     });
     GameSetup.KeepRecordsIn(window.Loop, dataDir);
     if (!GameSetup.Boot(window.Loop, settings)) return 2;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Offroad.Engine.Device;
 using Offroad.Engine.Rendering;
 using Raylib_cs;
@@ -20,6 +21,8 @@ namespace Offroad.Engine.Hosting;
 internal sealed class WindowGpuCache : IDisposable
 {
     private const int MaxIndexedVertices = 65535;
+    // Every vertex buffer slot the window library's meshes have (it unloads each); room to spare.
+    private const int VertexBufferSlots = 16;
     private const long UnusedFramesBeforeFree = 600;
 
     private sealed class MeshEntry
@@ -77,13 +80,22 @@ internal sealed class WindowGpuCache : IDisposable
     private readonly Dictionary<RenderTexture, TargetEntry> _targets = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<EngineShader, ShaderEntry?> _shaders = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<EngineMesh> _badMeshes = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<EngineTexture> _badTextures = new(ReferenceEqualityComparer.Instance);
     // Meshes whose arrays were dropped after upload: held weakly, their GPU copy lives exactly as long as they do.
     private readonly System.Runtime.CompilerServices.ConditionalWeakTable<EngineMesh, MeshEntry> _released = new();
     private readonly List<(WeakReference<EngineMesh> Mesh, MeshEntry Entry)> _releasedCopies = new();
+    // The same for textures whose pixels were dropped after upload.
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<EngineTexture, TextureEntry> _releasedTextures = new();
+    private readonly List<(WeakReference<EngineTexture> Texture, TextureEntry Entry)> _releasedTextureCopies = new();
     private long _frame;
 
-    public WindowGpuCache()
+    private readonly bool _readBackOnClose;
+
+    /// <param name="readBackOnClose">Whether released meshes and textures get their data back from the GPU at
+    /// <see cref="Dispose"/> (see <see cref="WindowOptions.ReadBackOnClose"/>).</param>
+    public WindowGpuCache(bool readBackOnClose = true)
     {
+        _readBackOnClose = readBackOnClose;
         White = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         FlatNormal = Upload(EngineTexture.Solid(System.Drawing.Color.FromArgb(255, 128, 128, 255), "flat normal"));
         Black = Upload(EngineTexture.Solid(System.Drawing.Color.Black, "black"));
@@ -145,6 +157,22 @@ internal sealed class WindowGpuCache : IDisposable
 
     public RlTexture Texture(EngineTexture texture)
     {
+        if (_releasedTextures.TryGetValue(texture, out var kept))
+        {
+            // Its pixels are gone; only the filter can change (with the quality level).
+            var keptFilter = FilterFor(texture);
+            if (kept.Filter != keptFilter)
+            {
+                Raylib.SetTextureFilter(kept.Texture, keptFilter);
+                kept.Filter = keptFilter;
+            }
+            return kept.Texture;
+        }
+        if (texture.IsReleased)
+        {
+            if (_badTextures.Add(texture)) Log.Error($"Texture '{texture.Name}' was released after an upload that this window does not have; it is drawn white.");
+            return White;
+        }
         if (_textures.TryGetValue(texture, out var e))
         {
             e.LastUsed = _frame;
@@ -163,6 +191,13 @@ internal sealed class WindowGpuCache : IDisposable
             return e.Texture;
         }
         e = new TextureEntry { Version = texture.Version, Texture = Upload(texture), LastUsed = _frame, Filter = FilterFor(texture) };
+        if (texture.ReleaseAfterUpload)
+        {
+            _releasedTextures.AddOrUpdate(texture, e);
+            _releasedTextureCopies.Add((new WeakReference<EngineTexture>(texture), e));
+            texture.Release();
+            return e.Texture;
+        }
         _textures[texture] = e;
         return e.Texture;
     }
@@ -255,6 +290,12 @@ internal sealed class WindowGpuCache : IDisposable
             Free(r.Entry);
             return true;
         });
+        _releasedTextureCopies.RemoveAll(r =>
+        {
+            if (r.Texture.TryGetTarget(out var alive) && _releasedTextures.TryGetValue(alive, out var e) && ReferenceEquals(e, r.Entry)) return false;
+            Raylib.UnloadTexture(r.Entry.Texture);
+            return true;
+        });
         foreach (var (m, e) in _meshes.ToArray())
         {
             if (_frame - e.LastUsed < UnusedFramesBeforeFree) continue;
@@ -274,6 +315,7 @@ internal sealed class WindowGpuCache : IDisposable
             _targets.Remove(rt);
         }
         _badMeshes.Clear();
+        _badTextures.Clear();
     }
 
     public void Dispose()
@@ -282,12 +324,20 @@ internal sealed class WindowGpuCache : IDisposable
         // A mesh outlives this window's GPU: what only lived there comes back to the mesh for the next one.
         foreach (var (weak, e) in _releasedCopies)
         {
-            if (weak.TryGetTarget(out var mesh) && mesh.IsReleased && _released.TryGetValue(mesh, out var current) && ReferenceEquals(current, e))
+            if (_readBackOnClose && weak.TryGetTarget(out var mesh) && mesh.IsReleased && _released.TryGetValue(mesh, out var current) && ReferenceEquals(current, e))
                 ReadBack(mesh, e.Chunks);
             Free(e);
         }
         _releasedCopies.Clear();
         _released.Clear();
+        foreach (var (weak, e) in _releasedTextureCopies)
+        {
+            if (_readBackOnClose && weak.TryGetTarget(out var texture) && texture.IsReleased && _releasedTextures.TryGetValue(texture, out var current) && ReferenceEquals(current, e))
+                ReadBack(texture, e.Texture);
+            Raylib.UnloadTexture(e.Texture);
+        }
+        _releasedTextureCopies.Clear();
+        _releasedTextures.Clear();
         foreach (var e in _textures.Values) Raylib.UnloadTexture(e.Texture);
         foreach (var e in _targets.Values) Raylib.UnloadRenderTexture(e.Target);
         foreach (var e in _shaders.Values)
@@ -309,25 +359,45 @@ internal sealed class WindowGpuCache : IDisposable
         var uv = new Vector2[vertices];
         var tris = new int[indices];
         var local = new ushort[chunks.Length == 0 ? 0 : chunks.Max(c => c.ElementCount)];
+        var packed = new GpuVertex[chunks.Length == 0 ? 0 : chunks.Max(c => c.Native.VertexCount)];
         int v = 0, t = 0;
         foreach (var c in chunks)
         {
             var n = c.Native;
             int count = n.VertexCount;
-            bool read = GlBufferReader.Read(n.VboId[RlMesh.VboIdIndexVertices], pos.AsSpan(v, count))
-                && GlBufferReader.Read(n.VboId[RlMesh.VboIdIndexNormals], nor.AsSpan(v, count))
-                && GlBufferReader.Read(n.VboId[RlMesh.VboIdIndexTexCoords], uv.AsSpan(v, count))
+            bool read = GlBufferReader.Read(n.VboId[RlMesh.VboIdIndexVertices], packed.AsSpan(0, count))
                 && GlBufferReader.Read(n.VboId[RlMesh.VboIdIndexIndices], local.AsSpan(0, c.ElementCount));
             if (!read)
             {
                 Log.Error($"Mesh '{mesh.Name}' could not be read back from the GPU; a later window does not draw it.");
                 return;
             }
+            for (int i = 0; i < count; i++)
+            {
+                pos[v + i] = packed[i].Position;
+                uv[v + i] = packed[i].TexCoord;
+                nor[v + i] = PackedNormal.Unpack(packed[i].Normal);
+            }
             for (int i = 0; i < c.ElementCount; i++) tris[t + i] = v + local[i];
             v += count;
             t += c.ElementCount;
         }
         mesh.Restore(pos, nor, uv, tris);
+    }
+
+    /// <summary>Puts a released texture's pixels back from its GPU copy's first level.</summary>
+    private static unsafe void ReadBack(EngineTexture texture, RlTexture copy)
+    {
+        var read = (byte*)Rlgl.ReadTexturePixels(copy.Id, copy.Width, copy.Height, PixelFormat.UncompressedR8G8B8A8);
+        if (read == null)
+        {
+            Log.Error($"Texture '{texture.Name}' could not be read back from the GPU; a later window draws it white.");
+            return;
+        }
+        var pixels = new byte[copy.Width * copy.Height * 4];
+        new ReadOnlySpan<byte>(read, pixels.Length).CopyTo(pixels);
+        Raylib.MemFree(read);
+        texture.Restore(pixels);
     }
 
     private static void Free(MeshEntry e)
@@ -394,35 +464,54 @@ internal sealed class WindowGpuCache : IDisposable
         return chunks.ToArray();
     }
 
-    /// <summary>One GPU mesh from the given source vertices and local triangle indices.</summary>
+    /// <summary>
+    /// One GPU mesh from the given source vertices and local triangle indices: positions and texture coordinates
+    /// as floats, normals packed into a word (see <see cref="PackedNormal"/>), 16-bit indices.
+    /// </summary>
     private static unsafe GpuMesh UploadChunk(EngineMesh mesh, int[] vertices, int[] triangles)
     {
-        var m = new RlMesh(vertices.Length, triangles.Length / 3);
-        m.AllocVertices();
-        m.AllocNormals();
-        m.AllocTexCoords();
-        m.AllocIndices();
-        var pos = m.VerticesAs<Vector3>();
-        var nor = m.NormalsAs<Vector3>();
-        var uv = m.TexCoordsAs<Vector2>();
-        var idx = m.IndicesAs<ushort>();
+        int n = vertices.Length;
+        var m = new RlMesh(n, triangles.Length / 3);
         bool hasNormals = mesh.Normals.Length == mesh.VertexCount, hasUv = mesh.UV.Length == mesh.VertexCount;
-        for (int i = 0; i < vertices.Length; i++)
+        uint up = PackedNormal.Pack(Directions.Up);
+        // Staging off the managed heap: a load uploads hundreds of chunks, and this is freed at once.
+        var data = (GpuVertex*)NativeMemory.Alloc((nuint)Math.Max(1, n), (nuint)sizeof(GpuVertex));
+        var idx = (ushort*)NativeMemory.Alloc((nuint)Math.Max(1, triangles.Length), sizeof(ushort));
+        try
         {
-            int v = vertices[i];
-            pos[i] = mesh.Vertices[v];
-            nor[i] = hasNormals ? mesh.Normals[v] : Directions.Up;
-            uv[i] = hasUv ? mesh.UV[v] : Vector2.Zero;
+            for (int i = 0; i < n; i++)
+            {
+                int v = vertices[i];
+                data[i] = new GpuVertex
+                {
+                    Position = mesh.Vertices[v],
+                    TexCoord = hasUv ? mesh.UV[v] : Vector2.Zero,
+                    Normal = hasNormals ? PackedNormal.Pack(mesh.Normals[v]) : up,
+                };
+            }
+            for (int i = 0; i < triangles.Length; i++) idx[i] = (ushort)triangles[i];
+            m.VaoId = Rlgl.LoadVertexArray();
+            Rlgl.EnableVertexArray(m.VaoId);
+            // Zeroed and as long as the window library's own list, which unloading walks.
+            m.VboId = (uint*)Raylib.MemAlloc(VertexBufferSlots * sizeof(uint));
+            m.VboId[RlMesh.VboIdIndexVertices] = Rlgl.LoadVertexBuffer(data, n * sizeof(GpuVertex), false);
+            Attribute(RlMesh.VboIdIndexVertices, 3, Rlgl.FLOAT, false, GpuVertex.PositionOffset);
+            Attribute(RlMesh.VboIdIndexTexCoords, 2, Rlgl.FLOAT, false, GpuVertex.TexCoordOffset);
+            Attribute(RlMesh.VboIdIndexNormals, 4, PackedNormal.GlType, true, GpuVertex.NormalOffset);
+            m.VboId[RlMesh.VboIdIndexIndices] = Rlgl.LoadVertexBufferElement(idx, triangles.Length * sizeof(ushort), false);
+            Rlgl.DisableVertexArray();
         }
-        for (int i = 0; i < triangles.Length; i++) idx[i] = (ushort)triangles[i];
-        Raylib.UploadMesh(ref m, false);
-        // The GPU has its copy; the engine's mesh keeps the data for a later upload.
-        Raylib.MemFree(m.Vertices);
-        Raylib.MemFree(m.Normals);
-        Raylib.MemFree(m.TexCoords);
-        Raylib.MemFree(m.Indices);
-        m.Vertices = m.Normals = m.TexCoords = null;
-        m.Indices = null;
+        finally
+        {
+            NativeMemory.Free(data);
+            NativeMemory.Free(idx);
+        }
         return new GpuMesh(m, triangles.Length);
+    }
+
+    private static unsafe void Attribute(uint location, int components, int type, bool normalized, int offset)
+    {
+        Rlgl.SetVertexAttribute(location, components, type, normalized, sizeof(GpuVertex), offset);
+        Rlgl.EnableVertexAttribute(location);
     }
 }

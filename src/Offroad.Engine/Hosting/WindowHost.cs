@@ -120,7 +120,7 @@ public sealed class WindowHost : GameHost
 
     private void StartServices(Task<(RasterizedFont? Regular, RasterizedFont? Bold)> fonts, Task<bool>? sound)
     {
-        _gpu = new WindowGpuCache();
+        _gpu = new WindowGpuCache(_options.ReadBackOnClose);
         _renderer = new WindowRenderer(_gpu);
         _fonts = new WindowFonts(fonts);
         _painter = new WindowUiPainter(_gpu, _fonts);

@@ -23,4 +23,9 @@ public sealed class WindowOptions
     public string Title { get; set; } = "Offroad";
     /// <summary>Opens no sound device (tests and benchmarks).</summary>
     public bool Silent { get; set; }
+    /// <summary>
+    /// Whether meshes and textures whose data only the GPU held get it back when the window closes, for a later
+    /// window in the same process. The game's own window closes as the game ends: nothing would read it.
+    /// </summary>
+    public bool ReadBackOnClose { get; set; } = true;
 }

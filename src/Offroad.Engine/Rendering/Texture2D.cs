@@ -30,7 +30,34 @@ public sealed class Texture2D : Texture
         new(width, height, painter ?? throw new ArgumentNullException(nameof(painter)), name);
 
     /// <summary>RGBA bytes, bottom row first (painted first, and waited for, when the texture is made on demand).</summary>
-    public byte[] Pixels => _painter == null ? _pixels! : WaitForPaint();
+    public byte[] Pixels => IsReleased
+        ? throw new InvalidOperationException($"Texture '{Name}' keeps its pixels on the GPU only (it is released after upload); nothing can read them.")
+        : _painter == null ? _pixels! : WaitForPaint();
+
+    /// <summary>
+    /// For a texture nothing reads once it is drawn (the landscape's): the window host drops its pixels after
+    /// uploading them and keeps the GPU copy as long as the texture lives. Reading or editing the pixels in between
+    /// throws. Leave it off where anything reads them later.
+    /// </summary>
+    public bool ReleaseAfterUpload { get; set; }
+
+    /// <summary>True while the pixels exist only on the GPU (see <see cref="ReleaseAfterUpload"/>).</summary>
+    public bool IsReleased { get; private set; }
+
+    /// <summary>Drops the pixels once the GPU holds them.</summary>
+    internal void Release()
+    {
+        if (!IsPainted) return;
+        _pixels = null;
+        IsReleased = true;
+    }
+
+    /// <summary>Puts back the pixels the GPU held (read back before that copy goes): the same texture, not a change.</summary>
+    internal void Restore(byte[] pixels)
+    {
+        _pixels = pixels;
+        IsReleased = false;
+    }
 
     /// <summary>False while an on-demand texture has not been painted yet.</summary>
     public bool IsPainted => _painter == null;

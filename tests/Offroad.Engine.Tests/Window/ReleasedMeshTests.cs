@@ -49,6 +49,7 @@ public class ReleasedMeshTests
         var mesh = Meshes.Box(1, 1, 1);
         mesh.ReleaseAfterUpload = true;
         var original = (mesh.Vertices.ToArray(), mesh.Triangles.ToArray(), mesh.TriangleCount, mesh.Bounds);
+        var normals = mesh.Normals.ToArray();
 
         // Hidden for over 600 frames: an ordinary mesh's GPU copy would be freed and made again from its arrays.
         var (red, released) = Show(mesh, hiddenFrames: 700);
@@ -59,6 +60,8 @@ public class ReleasedMeshTests
         Assert.False(mesh.IsReleased);
         Assert.Equal(original.Item1, mesh.Vertices);
         Assert.Equal(original.Item2, mesh.Triangles);
+        // The GPU holds normals packed: they come back within its step.
+        Assert.All(normals.Zip(mesh.Normals), p => Assert.InRange(Vector3.Distance(p.First, p.Second), 0f, 0.003f));
         (red, released) = Show(mesh, hiddenFrames: 1);
         Assert.True(released);
         Assert.True(red, "the mesh read back from the first window was not drawn in the second");

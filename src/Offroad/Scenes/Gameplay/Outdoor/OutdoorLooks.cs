@@ -60,12 +60,13 @@ public sealed class OutdoorLooks
         return looks;
     }
 
-    /// <summary>Nothing but the renderer reads these meshes: once on the GPU, their arrays are not kept twice.</summary>
+    /// <summary>Nothing but the renderer reads these meshes and textures: once on the GPU, they are not kept twice.</summary>
     private void DrawnOnly()
     {
         IEnumerable<Mesh?> all = [.. Ground, .. MiddleGround, .. DistantGround, .. Props.SelectMany(p => new[] { p.Mesh, p.Distant }), .. Detail.SelectMany(d => new[] { d.Near, d.Far }), Water];
         foreach (var mesh in all)
             if (mesh != null) mesh.ReleaseAfterUpload = true;
+        foreach (var texture in RiverFrames.Concat(RiverNormals).Append(GroundTexture)) texture.ReleaseAfterUpload = true;
     }
 
     private static Mesh RiverSurface(OutdoorLandscape land)
