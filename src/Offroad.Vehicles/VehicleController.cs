@@ -441,7 +441,7 @@ public sealed class VehicleController : Behaviour
         // Standing with no pedal, or held: hold the vehicle (an automatic in park).
         if (Hold || (MathF.Abs(t) < 0.05f && MathF.Abs(speed) < 0.4f)) brake = 1f;
 
-        float wheelRadius = _wheels.Where(w => w.Driven).Select(w => w.Radius).DefaultIfEmpty(0.36f).Average();
+        float wheelRadius = DrivenWheelRadius();
         float ratio = (reverse ? ReverseRatio : GearRatios[Math.Clamp(Gear, 1, GearRatios.Length) - 1]) * FinalDrive;
         float wheelRpm = MathF.Abs(speed) / wheelRadius * 60f / (2f * MathF.PI);
         float rpm = Math.Max(wheelRpm * ratio, IdleRpm + drive * 1800f * Mathx.Clamp01(1f - MathF.Abs(speed) / 6f));
@@ -470,6 +470,23 @@ public sealed class VehicleController : Behaviour
             if (TopSpeed > 0f) force *= Mathx.Clamp01((TopSpeed - MathF.Abs(speed) * 3.6f) / 1.5f);
         }
         return (reverse ? -force : force, brake);
+    }
+
+    /// <summary>
+    /// The driven wheels' mean radius, summed in double as a sequence average is (same value to the bit), without
+    /// the queries' allocations every physics step.
+    /// </summary>
+    private float DrivenWheelRadius()
+    {
+        double sum = 0;
+        int count = 0;
+        foreach (var wheel in _wheels)
+        {
+            if (!wheel.Driven) continue;
+            sum += wheel.Radius;
+            count++;
+        }
+        return count == 0 ? 0.36f : (float)(sum / count);
     }
 
     private float SpinFromThrottle(float dt) => Gear < 0 ? -_throttle * 900f * dt : _throttle * 900f * dt;

@@ -33,6 +33,7 @@ internal sealed class WindowRenderer : IRenderBackend, IDisposable
     private readonly List<DrawItem> _transparent = new();
     private readonly Dictionary<Rendering.Shader, int> _programOrder = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<WindowGpuCache.ShaderEntry, int> _lightsSet = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Material, int> _materialOrder = new(ReferenceEqualityComparer.Instance);
     private RenderTexture2D _sceneTarget;
     private bool _hasSceneTarget;
     private bool _useSceneTarget;
@@ -151,6 +152,7 @@ internal sealed class WindowRenderer : IRenderBackend, IDisposable
 
         _opaque.Clear();
         _transparent.Clear();
+        _materialOrder.Clear();
         foreach (var r in renderers)
         {
             float distance = -1f;
@@ -162,11 +164,10 @@ internal sealed class WindowRenderer : IRenderBackend, IDisposable
                 if (lights < 0) lights = frame.Reaching(r.WorldBounds);
                 var shader = ProgramFor(m.Shader, lights);
                 if (m.EffectiveQueue >= 2500) _transparent.Add(new DrawItem(r, m, shader, lights, -Vector3.DistanceSquared(eye, r.WorldBounds.Center), 0));
-                else _opaque.Add(new DrawItem(r, m, shader, lights, distance, ProgramOrder(shader)));
+                else _opaque.Add(new DrawItem(r, m, shader, lights, distance, OpaqueDrawOrder.Run(ProgramOrder(shader), distance, MaterialOrder(m))));
             }
         }
-        // One run of draws per program, nearest first inside it: the depth test then rejects hidden pixels before they are shaded.
-        _opaque.Sort(static (a, b) => a.Program != b.Program ? a.Program.CompareTo(b.Program) : a.Key.CompareTo(b.Key));
+        _opaque.Sort(static (a, b) => a.Run != b.Run ? a.Run.CompareTo(b.Run) : a.Key.CompareTo(b.Key));
         foreach (var d in _opaque) Draw(d, eye, frame);
 
         // The sky after the solid world, at the far plane: only the pixels nothing covers are shaded.
@@ -326,13 +327,20 @@ internal sealed class WindowRenderer : IRenderBackend, IDisposable
         return order;
     }
 
+    /// <summary>Materials numbered in the order this camera first meets them (renewed every camera, so none is held on to).</summary>
+    private int MaterialOrder(Material material)
+    {
+        if (!_materialOrder.TryGetValue(material, out int order)) _materialOrder[material] = order = _materialOrder.Count;
+        return order;
+    }
+
     private static float DistanceToBox(Vector3 p, Bounds b)
     {
         var d = Vector3.Max(Vector3.Abs(p - b.Center) - b.Extents, Vector3.Zero);
         return d.LengthSquared();
     }
 
-    private readonly record struct DrawItem(MeshRenderer Renderer, Material Material, Rendering.Shader Shader, int Lights, float Key, int Program);
+    private readonly record struct DrawItem(MeshRenderer Renderer, Material Material, Rendering.Shader Shader, int Lights, float Key, long Run);
 
     private RlTexture SlotTexture(Material material, int slot, RlTexture fallback)
     {
