@@ -60,22 +60,6 @@ public sealed class RenderPreparation
 
     public bool IsDone => _done >= _items.Count && _laterDone >= _later.Count;
 
-    /// <summary>
-    /// Everything in one go, for a scene built in one frame: waits for textures still being painted, as its first
-    /// draw would have.
-    /// </summary>
-    public void StepAll(IRenderBackend? backend)
-    {
-        foreach (var texture in _items.SelectMany(i => i.Material.Textures.Values).Concat(_later))
-            if (texture is Texture2D { IsPainted: false } unpainted) _ = unpainted.Pixels;
-        // A backend that takes nothing more leaves the rest to the draws, as without this.
-        for (int before = -1; !IsDone && _done + _laterDone != before;)
-        {
-            before = _done + _laterDone;
-            Step(backend);
-        }
-    }
-
     /// <summary>One frame's share; true once everything is prepared (at once without a backend, which paints nothing).</summary>
     public bool Step(IRenderBackend? backend)
     {

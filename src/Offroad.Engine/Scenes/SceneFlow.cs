@@ -122,13 +122,10 @@ internal sealed class SceneFlow
             if (_background != null) DiscardBackground();
             var scene = new Scene(name, isLive: false, _loop);
             if (!BuildAll(scene, _builders[name])) return;
-            if (FrameLoop.Current.Rendering.Backend is { } backend)
-            {
-                // Uploaded before the switch, as a background load's scene is, so that what the upload releases
-                // goes back to the system with the build's garbage.
-                new RenderPreparation(scene).StepAll(backend);
-                FreedMemory.GiveBack();
-            }
+            // The build's garbage goes back to the system before the switch. The scene's uploads are left to its
+            // draws: uploading all of it first cost a launch straight into the outdoor scene 85 ms more before its
+            // first frame for 15 MB less.
+            if (FrameLoop.Current.Rendering.Backend != null) FreedMemory.GiveBack();
             SwitchTo(scene);
             return;
         }
