@@ -1,12 +1,10 @@
 using System.Globalization;
 using Offroad.Bench.Core;
 using Offroad.Engine.Device;
-using Offroad.Engine.Hosting;
 using Offroad.Engine.Loop;
 using Offroad.Engine.Objects;
 using Offroad.Engine.Rendering;
 using Offroad.Engine.Scenes;
-using Offroad.Engine.Storage;
 using Offroad.Game.Core;
 
 namespace Offroad.Bench.Gameplay;
@@ -42,13 +40,7 @@ public static class SceneCostProbe
         const int block = WarmUp + Measured;
 
         Log.Verbose = false;
-        var store = new MemoryPreferenceBackend();
-        bool outdoor = scene != SceneNames.IndoorGameplay;
-        store.SetInt(PrefKeys.Outdoor, outdoor ? 1 : 0);
-        store.SetInt(PrefKeys.SelectedLevel(outdoor), 14);
-        var host = new WindowHost(store, new WindowOptions { Width = 1280, Height = 720, Quality = 5, TargetFps = 0, Silent = true, FixedStep = true });
-        var settings = LaunchSettings.Parse(["--autodrive", "--no-ads", "--scene", SceneNames.MainMenu], out _)!;
-        Offroad.GameSetup.Boot(host.Loop, settings);
+        var host = ProbeWindow.BootToMenu(scene);
         string loadBefore = InterleavedLevels.MachineLoad();
 
         long switched = scene == SceneNames.MainMenu ? MenuFrames : -1;

@@ -2,10 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.RegularExpressions;
 using Offroad.Engine.Device;
-using Offroad.Engine.Hosting;
 using Offroad.Engine.Rendering;
 using Offroad.Engine.Scenes;
-using Offroad.Engine.Storage;
 using Offroad.Game.Core;
 
 namespace Offroad.Bench.Gameplay;
@@ -24,13 +22,7 @@ public static partial class SceneDrawsProbe
     {
         string scene = args.Count > 0 ? args[0] : SceneNames.OutdoorGameplay;
         Log.Verbose = false;
-        var store = new MemoryPreferenceBackend();
-        bool outdoor = scene != SceneNames.IndoorGameplay;
-        store.SetInt(PrefKeys.Outdoor, outdoor ? 1 : 0);
-        store.SetInt(PrefKeys.SelectedLevel(outdoor), 14);
-        var host = new WindowHost(store, new WindowOptions { Width = 1280, Height = 720, Quality = 5, TargetFps = 0, Silent = true, FixedStep = true });
-        var settings = LaunchSettings.Parse(["--autodrive", "--no-ads", "--scene", SceneNames.MainMenu], out _)!;
-        Offroad.GameSetup.Boot(host.Loop, settings);
+        var host = ProbeWindow.BootToMenu(scene);
 
         long switched = scene == SceneNames.MainMenu ? MenuFrames : -1;
         SceneRegistry.Switched += name =>
