@@ -11,36 +11,11 @@ namespace Offroad.Engine.Tests.Window;
 [Collection(WindowCollection.Name)]
 public class ReleasedMeshTests
 {
-    private static readonly Color Background = Color.FromArgb(255, 0, 0, 160);
-
-    /// <summary>
-    /// Shows a red box (a mesh released after upload) for the first frames, hides it for longer than unused GPU
-    /// copies are kept, then shows it again; returns whether its centre pixel was red at the end and what the
-    /// mesh looked like to code while it was shown.
-    /// </summary>
+    /// <summary>A red box of the mesh shown, hidden and shown again; whether its centre was red at the end.</summary>
     private static (bool RedAtEnd, bool ReleasedWhileShown) Show(Mesh mesh, int hiddenFrames)
     {
-        int last = 3 + hiddenFrames + 3;
-        var host = new WindowHost((IPreferenceBackend?)null, new WindowOptions { Frames = last, Quality = 5, Silent = true, TargetFps = 0, Width = 320, Height = 240 });
-        var camObj = new SceneObject("camera");
-        camObj.Transform.Position = new Vector3(0, 0, -4);
-        camObj.Transform.LookAt(Vector3.Zero);
-        var camera = camObj.AddComponent<Camera>(c => { c.ClearFlags = CameraClearFlags.SolidColor; c.BackgroundColor = Background; });
-        var box = new SceneObject("box");
-        box.AddComponent<MeshFilter>(f => f.Mesh = mesh);
-        box.AddComponent<MeshRenderer>(r => { r.SharedMaterial = new Material(Shader.Unlit) { Color = Color.Red }; r.CastShadows = false; });
-        bool red = false, released = false;
-        host.Drawn += h =>
-        {
-            if (h.FrameCount == 2) released = mesh.IsReleased;
-            if (h.FrameCount == 3) box.SetActive(false);
-            if (h.FrameCount == 3 + hiddenFrames) box.SetActive(true);
-            if (h.FrameCount != last) return;
-            var (r, g, b) = WindowPixels.Read(h).At(camera.WorldToScreenPoint(Vector3.Zero));
-            red = r > 200 && g < 60 && b < 60;
-        };
-        Assert.True(host.Run());
-        return (red, released);
+        var ((r, g, b), released) = ShownAgainBox.Show(mesh, new Material(Shader.Unlit) { Color = Color.Red }, () => mesh.IsReleased, hiddenFrames);
+        return (r > 200 && g < 60 && b < 60, released);
     }
 
     [DisplayFact]

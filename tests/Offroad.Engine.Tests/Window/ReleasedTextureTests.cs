@@ -11,35 +11,8 @@ namespace Offroad.Engine.Tests.Window;
 [Collection(WindowCollection.Name)]
 public class ReleasedTextureTests
 {
-    private static readonly Color Background = Color.FromArgb(255, 0, 0, 160);
-
-    /// <summary>
-    /// Shows a box wearing the texture for the first frames, hides it for longer than unused GPU copies are kept,
-    /// then shows it again; returns the colour at its centre at the end and whether the texture was released while shown.
-    /// </summary>
-    private static ((int R, int G, int B) Centre, bool ReleasedWhileShown) Show(Texture2D texture, int hiddenFrames)
-    {
-        int last = 3 + hiddenFrames + 3;
-        var host = new WindowHost((IPreferenceBackend?)null, new WindowOptions { Frames = last, Quality = 5, Silent = true, TargetFps = 0, Width = 320, Height = 240 });
-        var camObj = new SceneObject("camera");
-        camObj.Transform.Position = new Vector3(0, 0, -4);
-        camObj.Transform.LookAt(Vector3.Zero);
-        var camera = camObj.AddComponent<Camera>(c => { c.ClearFlags = CameraClearFlags.SolidColor; c.BackgroundColor = Background; });
-        var box = new SceneObject("box");
-        box.AddComponent<MeshFilter>(f => f.Mesh = Meshes.Box(1, 1, 1));
-        box.AddComponent<MeshRenderer>(r => { r.SharedMaterial = new Material(Shader.Unlit) { MainTexture = texture }; r.CastShadows = false; });
-        (int, int, int) centre = default;
-        bool released = false;
-        host.Drawn += h =>
-        {
-            if (h.FrameCount == 2) released = texture.IsReleased;
-            if (h.FrameCount == 3) box.SetActive(false);
-            if (h.FrameCount == 3 + hiddenFrames) box.SetActive(true);
-            if (h.FrameCount == last) centre = WindowPixels.Read(h).At(camera.WorldToScreenPoint(Vector3.Zero));
-        };
-        Assert.True(host.Run());
-        return (centre, released);
-    }
+    private static ((int R, int G, int B) Centre, bool ReleasedWhileShown) Show(Texture2D texture, int hiddenFrames) =>
+        ShownAgainBox.Show(Meshes.Box(1, 1, 1), new Material(Shader.Unlit) { MainTexture = texture }, () => texture.IsReleased, hiddenFrames);
 
     private static bool IsGreen((int R, int G, int B) c) => c.G > 200 && c.R < 60 && c.B < 60;
 
